@@ -1,0 +1,132 @@
+using System.Net.NetworkInformation;
+using System.Numerics;
+using System.Reflection;
+using System.Text.Json;
+using DinoRise.Engine;
+using DinoRise.Game;
+
+namespace DinoRise.App;
+
+/// <summary>A part of the app that adds services, scenes or script actions at start-up (the ads layer, for one).</summary>
+public interface IAppModule
+{
+    void Configure(GameApp app);
+}
+
+/// <summary>
+/// The composition root shared by the window and the headless host: the engine runtime with its file-backed
+/// preferences and log, the designer data, the scenes, the input script and the modules.
+/// </summary>
+public sealed class GameApp : IDisposable
+{
+    readonly List<IAppModule> modules = new();
+
+    GameApp(HostOptions options, EngineRuntime runtime, ContentStore content, GameData data)
+    {
+        Options = options;
+        Runtime = runtime;
+        Content = content;
+        Data = data;
+        Ui = new UISystem(runtime);
+        runtime.AddSystem(Ui);
+        RegisterScriptActions();
+    }
+
+    public HostOptions Options { get; }
+    public EngineRuntime Runtime { get; }
+    public ContentStore Content { get; }
+    public GameData Data { get; }
+    public UISystem Ui { get; }
+    public InputScript Script { get; } = new();
+    public int FramesRun { get; private set; }
+
+    /// <summary>The scene opened at start.</summary>
+    public string FirstScene { get; set; } = Constants.GameScene;
+
+    /// <summary>Raised each frame before the engine steps, with the real seconds about to pass.</summary>
+    public event Action<double>? BeforeFrame;
+
+    /// <summary>Raised when the app is closing, before preferences are written.</summary>
+    public event Action? Closing;
+
+    /// <summary>
+    /// Starts the app: data folder, log, preferences, designer data (a bad file throws <see cref="ContentException"/>),
+    /// scenes, modules and the script, then opens the first scene.
+    /// </summary>
+    public static GameApp Start(HostOptions options, IEnumerable<IAppModule>? modules = null, Logger? logger = null)
+    {
+        logger ??= new Logger(toConsole: true);
+        Directory.CreateDirectory(options.DataDir);
+        logger.OpenFile(Path.Combine(options.DataDir, "logs"));
+        var content = new ContentStore(options.ContentDir, typeof(GameApp).Assembly);
+        var data = GameData.Load(content);
+
+        var prefs = new FilePreferenceStore(options.DataDir, logger);
+        var runtime = new EngineRuntime(new EngineOptions { Prefs = prefs, Logger = logger, Seed = options.Seed });
+        var app = new GameApp(options, runtime, content, data);
+        app.ConfigureDevice();
+
+        runtime.Scenes.Register(new SceneDefinition(Constants.GameScene, (scene, _) => GameSceneBuilder.Build(scene, data)));
+        foreach (var m in modules ?? Array.Empty<IAppModule>())
+        {
+            app.modules.Add(m);
+            m.Configure(app);
+        }
+        if (options.ScriptFile is not null) app.Script.Load(options.ScriptFile);
+        logger.Info($"DinoRise {runtime.Device.version} starting; data in {options.DataDir}.");
+        runtime.Scenes.LoadNow(app.FirstScene);
+        return app;
+    }
+
+    void ConfigureDevice()
+    {
+        var device = Runtime.Device;
+        device.SetNetworkProbe(NetworkInterface.GetIsNetworkAvailable);
+        if (Options.Offline) device.ForceOnline(false);
+        device.systemMemorySize = Options.MemoryMb ?? (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
+        device.version = typeof(GameApp).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "1.0";
+    }
+
+    void RegisterScriptActions()
+    {
+        Script.Handle("joystick", v =>
+        {
+            var xy = v.EnumerateArray().Select(n => (float)n.GetDouble()).ToArray();
+            var stick = new Vector2(xy[0], xy[1]);
+            Ui.ScriptedStick = stick == Vector2.Zero ? null : stick;
+        }, InputScript.IsAxes);
+        Script.Handle("click", v =>
+        {
+            string name = v.GetString()!;
+            if (!Ui.ClickByName(name)) Runtime.Logger.Warning($"Script: no active button named '{name}' to click.");
+        }, InputScript.IsText);
+        Script.Handle("pause", v => Runtime.SetPaused(v.GetBoolean()), InputScript.IsBool);
+        Script.Handle("online", v => Runtime.Device.ForceOnline(v.GetBoolean()), InputScript.IsBool);
+    }
+
+    /// <summary>Runs one frame: script events due by the end of it, then the engine.</summary>
+    public void Frame(double realDeltaSeconds)
+    {
+        Script.RunDue(Runtime.Clock.realtimeSinceStartup + realDeltaSeconds);
+        BeforeFrame?.Invoke(realDeltaSeconds);
+        Runtime.Tick(realDeltaSeconds);
+        FramesRun++;
+    }
+
+    public bool ShouldStop => Runtime.QuitRequested || (Options.Frames is int n && FramesRun >= n);
+
+    /// <summary>Closes the app: components hear the quit, preferences are saved, the snapshot is written.</summary>
+    public void Shutdown()
+    {
+        Closing?.Invoke();
+        Runtime.Quit();
+        if (Options.StateOut is { } path) StateSnapshot.Write(Runtime, path);
+    }
+
+    public void Dispose()
+    {
+        foreach (var m in modules.OfType<IDisposable>()) m.Dispose();
+        Runtime.Dispose();
+        Runtime.Logger.Dispose();
+    }
+}

@@ -1,0 +1,90 @@
+using System.Collections;
+using System.Reflection;
+
+namespace DinoRise.Engine;
+
+/// <summary>
+/// A component with an enabled flag and the engine's life-cycle calls. The engine calls, in order:
+/// <see cref="Awake"/> once when the object is first active, <see cref="OnEnable"/> each time it becomes
+/// active and enabled, <see cref="Start"/> before its first frame, <see cref="Update"/> and then
+/// <see cref="LateUpdate"/> every frame while active and enabled, <see cref="OnDisable"/>, and
+/// <see cref="OnDestroy"/> at the end of the frame in which it was destroyed.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    bool enabledFlag = true;
+
+    internal bool awoken;
+    internal bool started;
+    internal bool enableNotified;
+    internal readonly int order = Interlocked.Increment(ref orderCounter);
+    static int orderCounter;
+
+    public bool enabled
+    {
+        get => enabledFlag;
+        set
+        {
+            if (enabledFlag == value) return;
+            enabledFlag = value;
+            gameObject.Runtime?.RefreshEnableState(this);
+        }
+    }
+
+    /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
+    public bool isActiveAndEnabled => enabledFlag && !IsDestroyed && gameObject.activeInHierarchy;
+
+    protected EngineRuntime Engine => gameObject.Runtime ?? throw new InvalidOperationException("The object is not in a running scene.");
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnApplicationQuit() { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+
+    internal bool HasOverride(string method) => OverrideCache.Has(GetType(), method);
+
+    /// <summary>Starts a routine that runs now up to its first wait; it stops when this object is deactivated or destroyed.</summary>
+    public Coroutine StartCoroutine(IEnumerator routine) => Engine.Routines.Start(this, routine);
+
+    public void StopCoroutine(Coroutine? routine)
+    {
+        if (routine is not null) Engine.Routines.Stop(routine);
+    }
+
+    public void StopAllCoroutines() => gameObject.Runtime?.Routines.StopAll(this);
+
+    /// <summary>Calls the parameterless method <paramref name="methodName"/> of this component after <paramref name="delaySeconds"/> of game time.</summary>
+    public void Invoke(string methodName, float delaySeconds) => Engine.Invokes.Schedule(this, methodName, delaySeconds, repeatSeconds: 0f);
+
+    public void InvokeRepeating(string methodName, float delaySeconds, float repeatSeconds) =>
+        Engine.Invokes.Schedule(this, methodName, delaySeconds, repeatSeconds);
+
+    public void CancelInvoke(string methodName) => gameObject.Runtime?.Invokes.Cancel(this, methodName);
+
+    public void CancelInvoke() => gameObject.Runtime?.Invokes.Cancel(this, null);
+
+    public bool IsInvoking(string methodName) => gameObject.Runtime?.Invokes.IsPending(this, methodName) ?? false;
+
+    static class OverrideCache
+    {
+        static readonly Dictionary<(Type, string), bool> cache = new();
+
+        public static bool Has(Type type, string method)
+        {
+            lock (cache)
+            {
+                if (cache.TryGetValue((type, method), out bool has)) return has;
+                var mi = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+                has = mi is not null && mi.DeclaringType != typeof(Behaviour);
+                cache[(type, method)] = has;
+                return has;
+            }
+        }
+    }
+}

@@ -1,0 +1,397 @@
+namespace DinoRise.Engine;
+
+/// <summary>A service the frame loop calls at fixed points of every frame that runs (not while paused).</summary>
+public interface IFrameSystem
+{
+    /// <summary>Before the per-frame step: input, contacts.</summary>
+    void PreUpdate() { }
+    /// <summary>After the per-frame step and the routines: tweens, agents.</summary>
+    void PostUpdate() { }
+    /// <summary>After the after-update step: anything that reads final poses.</summary>
+    void LateUpdate() { }
+}
+
+public sealed class EngineOptions
+{
+    public IPreferenceStore? Prefs { get; init; }
+    public Logger? Logger { get; init; }
+    public int? Seed { get; init; }
+}
+
+/// <summary>
+/// One running engine: the objects, the clocks, the frame loop and the services game code reaches through
+/// the static facades. A frame runs, in order: pending starts, pre-update systems, per-frame steps,
+/// scheduled calls, routines, post-update systems, after-update steps, late systems, then the end of
+/// the frame (destruction, scene loads, saving preferences).
+/// </summary>
+public sealed class EngineRuntime : IDisposable
+{
+    static EngineRuntime? current;
+
+    readonly List<GameObject> objects = new();
+    readonly List<Behaviour> behaviours = new();
+    readonly List<IFrameSystem> systems = new();
+    readonly HashSet<GameObject> destroyQueue = new();
+    readonly List<Behaviour> deferred = new();
+    Behaviour[] frameBuffer = Array.Empty<Behaviour>();
+    int deferDepth;
+    Scene? buildingScene;
+    bool anyDestroyed;
+    double lastPrefsSave;
+
+    public EngineRuntime(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        Logger = options.Logger ?? new Logger(toConsole: false);
+        Prefs = options.Prefs ?? new MemoryPreferenceStore();
+        Random = new RandomSource(options.Seed);
+        Clock = new GameClock();
+        Routines = new RoutineScheduler(this);
+        Invokes = new InvokeScheduler(this);
+        Scenes = new SceneManagerService(this);
+        Toasts = new ToastService { Clock = () => Clock.realtimeSinceStartup, Logger = Logger };
+        current = this;
+    }
+
+    /// <summary>The runtime that static facades and new objects use.</summary>
+    public static EngineRuntime? Current => current;
+
+    public static EngineRuntime Require() => current ?? throw new InvalidOperationException("No engine runtime is running.");
+
+    public GameClock Clock { get; }
+    public RoutineScheduler Routines { get; }
+    public InvokeScheduler Invokes { get; }
+    public SceneManagerService Scenes { get; }
+    public IPreferenceStore Prefs { get; }
+    public Logger Logger { get; }
+    public RandomSource Random { get; }
+    public InputState Input { get; } = new();
+    public DeviceServices Device { get; } = new();
+    public ToastService Toasts { get; }
+    public ScreenInfo Screen { get; } = new();
+    public PhysicsWorld Physics { get; } = new();
+
+    /// <summary>Frames per second the host should aim for; -1 leaves it to the platform.</summary>
+    public int TargetFrameRate { get; set; } = -1;
+
+    public bool IsPaused { get; private set; }
+    public bool QuitRequested { get; private set; }
+
+    public IReadOnlyList<GameObject> Objects => objects;
+
+    public void AddSystem(IFrameSystem system) => systems.Add(system);
+    public T? GetSystem<T>() where T : class, IFrameSystem => systems.OfType<T>().FirstOrDefault();
+
+    public T GetOrAddSystem<T>(Func<T> create) where T : class, IFrameSystem
+    {
+        var s = GetSystem<T>();
+        if (s is not null) return s;
+        s = create();
+        systems.Add(s);
+        return s;
+    }
+
+    /// <summary>
+    /// Advances real time by <paramref name="realDeltaSeconds"/> and, unless the app is paused, runs one frame.
+    /// </summary>
+    public void Tick(double realDeltaSeconds)
+    {
+        if (realDeltaSeconds < 0 || double.IsNaN(realDeltaSeconds)) throw new ArgumentOutOfRangeException(nameof(realDeltaSeconds));
+        current = this;
+        Clock.AdvanceReal(realDeltaSeconds);
+        if (IsPaused) return;
+
+        Clock.BeginFrame(realDeltaSeconds);
+        RunStarts();
+        foreach (var s in systems) s.PreUpdate();
+        ForEachLive(static b => b.Update(), "Update");
+        Invokes.RunDue();
+        Routines.RunFrame();
+        foreach (var s in systems) s.PostUpdate();
+        ForEachLive(static b => b.LateUpdate(), "LateUpdate");
+        foreach (var s in systems) s.LateUpdate();
+        EndOfFrame();
+    }
+
+    /// <summary>The app goes to the background (true) or comes back (false): every active component hears it.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        current = this;
+        foreach (var b in Snapshot())
+            if (b.isActiveAndEnabled && b.awoken) Guard(b, "OnApplicationPause", () => b.OnApplicationPause(paused));
+        if (paused) Prefs.Save();
+    }
+
+    /// <summary>Ends the app: components hear it, preferences are written.</summary>
+    public void Quit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        foreach (var b in Snapshot())
+            if (b.isActiveAndEnabled && b.awoken) Guard(b, "OnApplicationQuit", b.OnApplicationQuit);
+        Prefs.Save();
+    }
+
+    /// <summary>Asks the host to stop after this frame.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    public GameObject? FindActive(string name) =>
+        objects.Find(o => !o.IsDestroyed && o.name == name && o.activeInHierarchy);
+
+    /// <summary>Finds an object by its path of names from a root ("Canvas/HUD/PowerText").</summary>
+    public GameObject? FindByPath(string path)
+    {
+        var parts = path.Split('/');
+        foreach (var root in objects)
+        {
+            if (root.IsDestroyed || root.transform.Parent is not null || root.name != parts[0]) continue;
+            var t = root.transform;
+            for (int i = 1; i < parts.Length && t is not null; i++) t = t.Find(parts[i]);
+            if (t is not null) return t.gameObject;
+        }
+        return null;
+    }
+
+    public IEnumerable<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var o in objects.ToArray())
+        {
+            if (o.IsDestroyed || (!includeInactive && !o.activeInHierarchy)) continue;
+            foreach (var c in o.GetComponents<T>()) yield return c;
+        }
+    }
+
+    /// <summary>Runs <paramref name="build"/> with the life-cycle calls of everything it creates held back until it returns, as a scene load or a prefab does.</summary>
+    public void Deferred(Action build)
+    {
+        deferDepth++;
+        try
+        {
+            build();
+        }
+        finally
+        {
+            deferDepth--;
+        }
+        if (deferDepth == 0) FlushDeferred();
+    }
+
+    public void Dispose()
+    {
+        if (current == this) current = null;
+    }
+
+    // --- object and behaviour bookkeeping -------------------------------------------------------------
+
+    internal void Register(GameObject go)
+    {
+        objects.Add(go);
+        go.scene = buildingScene ?? Scenes.ActiveScene;
+    }
+
+    internal void OnBehaviourAdded(Behaviour b)
+    {
+        behaviours.Add(b);
+        if (deferDepth > 0) deferred.Add(b);
+        else Activate(b);
+    }
+
+    void FlushDeferred()
+    {
+        var list = deferred.ToArray();
+        deferred.Clear();
+        foreach (var b in list) Activate(b);
+    }
+
+    void Activate(Behaviour b)
+    {
+        if (b.IsDestroyed || !b.gameObject.activeInHierarchy) return;
+        if (!b.awoken)
+        {
+            b.awoken = true;
+            Guard(b, "Awake", b.Awake);
+        }
+        if (b.enabled && !b.enableNotified && !b.IsDestroyed && b.gameObject.activeInHierarchy)
+        {
+            b.enableNotified = true;
+            Guard(b, "OnEnable", b.OnEnable);
+        }
+    }
+
+    void Deactivate(Behaviour b)
+    {
+        if (!b.enableNotified) return;
+        b.enableNotified = false;
+        Guard(b, "OnDisable", b.OnDisable);
+    }
+
+    internal void RefreshEnableState(Behaviour b)
+    {
+        if (deferDepth > 0 && deferred.Contains(b)) return;
+        if (b.enabled) Activate(b);
+        else Deactivate(b);
+    }
+
+    internal void OnHierarchyActiveChanged(GameObject go, bool nowActive)
+    {
+        if (nowActive)
+        {
+            Walk(go, o =>
+            {
+                foreach (var c in o.Components.ToArray())
+                    if (c is Behaviour b && (deferDepth == 0 || !deferred.Contains(b))) Activate(b);
+            });
+        }
+        else
+        {
+            Walk(go, o =>
+            {
+                foreach (var c in o.Components.ToArray())
+                    if (c is Behaviour b) Deactivate(b);
+                Routines.StopAllOn(o);
+            });
+        }
+
+        // Only children whose own flag is on follow the parent's change.
+        static void Walk(GameObject o, Action<GameObject> visit)
+        {
+            visit(o);
+            foreach (var child in o.transform.Children.ToArray())
+                if (child.gameObject.activeSelf) Walk(child.gameObject, visit);
+        }
+    }
+
+    internal void RequestDestroy(GameObject go)
+    {
+        go.destroyRequested = true;
+        destroyQueue.Add(go);
+    }
+
+    internal void MarkPersistent(GameObject go)
+    {
+        var root = go.transform.root.gameObject;
+        root.persistent = true;
+        SetScene(root, Scenes.PersistentScene);
+
+        static void SetScene(GameObject o, Scene s)
+        {
+            o.scene = s;
+            foreach (var c in o.transform.Children) SetScene(c.gameObject, s);
+        }
+    }
+
+    internal void UnloadSceneObjects(Scene scene)
+    {
+        foreach (var o in objects.ToArray())
+            if (!o.IsDestroyed && o.transform.Parent is null && !o.persistent && o.scene == scene) DestroyNow(o);
+        destroyQueue.RemoveWhere(o => o.IsDestroyed);
+        Compact();
+    }
+
+    internal void BuildScene(Scene scene, Action build)
+    {
+        var previous = buildingScene;
+        buildingScene = scene;
+        try
+        {
+            Deferred(build);
+        }
+        finally
+        {
+            buildingScene = previous;
+        }
+    }
+
+    void DestroyNow(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        foreach (var child in go.transform.Children.ToArray()) DestroyNow(child.gameObject);
+        foreach (var c in go.Components.ToArray())
+        {
+            if (c is Behaviour b)
+            {
+                Deactivate(b);
+                if (b.awoken) Guard(b, "OnDestroy", b.OnDestroy);
+            }
+            c.IsDestroyed = true;
+        }
+        Routines.StopAllOn(go);
+        Invokes.CancelAllOn(go);
+        go.IsDestroyed = true;
+        go.transform.RemoveFromParent();
+        anyDestroyed = true;
+    }
+
+    void EndOfFrame()
+    {
+        if (destroyQueue.Count > 0)
+        {
+            var list = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var go in list) DestroyNow(go);
+        }
+        Scenes.EndOfFrame();
+        Compact();
+        if (Prefs is MemoryPreferenceStore { IsDirty: true } && Clock.realtimeSinceStartup - lastPrefsSave >= 1.0)
+        {
+            lastPrefsSave = Clock.realtimeSinceStartup;
+            Prefs.Save();
+        }
+    }
+
+    void Compact()
+    {
+        if (!anyDestroyed) return;
+        anyDestroyed = false;
+        objects.RemoveAll(o => o.IsDestroyed);
+        behaviours.RemoveAll(b => b.IsDestroyed);
+    }
+
+    void RunStarts()
+    {
+        foreach (var b in Snapshot())
+        {
+            if (b.started || !b.isActiveAndEnabled || !b.awoken) continue;
+            b.started = true;
+            Guard(b, "Start", b.Start);
+        }
+    }
+
+    void ForEachLive(Action<Behaviour> call, string what)
+    {
+        int n = behaviours.Count;
+        if (frameBuffer.Length < n) frameBuffer = new Behaviour[Math.Max(n, frameBuffer.Length * 2)];
+        behaviours.CopyTo(frameBuffer);
+        for (int i = 0; i < n; i++)
+        {
+            var b = frameBuffer[i];
+            frameBuffer[i] = null!;
+            // Components made during this frame start next frame, before their first step.
+            if (!b.started || !b.isActiveAndEnabled || !b.HasOverride(what)) continue;
+            try
+            {
+                call(b);
+            }
+            catch (Exception ex)
+            {
+                Logger.Error($"{b}.{what} failed: {ex}");
+            }
+        }
+    }
+
+    Behaviour[] Snapshot() => behaviours.ToArray();
+
+    void Guard(Behaviour b, string what, Action call)
+    {
+        try
+        {
+            call();
+        }
+        catch (Exception ex)
+        {
+            Logger.Error($"{b}.{what} failed: {ex}");
+        }
+    }
+}

@@ -1,0 +1,107 @@
+namespace DinoRise.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
+
+public readonly record struct LogLine(DateTime UtcTime, LogLevel Level, string Message)
+{
+    public override string ToString() => $"{UtcTime:HH:mm:ss.fff} [{Level.ToString().ToUpperInvariant()}] {Message}";
+}
+
+/// <summary>
+/// The engine's log: console, an optional file under the data folder, and the last lines in memory.
+/// Safe to call from any thread, since SDK callbacks log from worker threads.
+/// </summary>
+public sealed class Logger : IDisposable
+{
+    readonly object gate = new();
+    readonly LogLine[] ring;
+    int ringStart, ringCount;
+    StreamWriter? file;
+
+    public Logger(int keepLines = 500, bool toConsole = true)
+    {
+        ring = new LogLine[Math.Max(1, keepLines)];
+        ToConsole = toConsole;
+    }
+
+    public bool ToConsole { get; set; }
+    public string? FilePath { get; private set; }
+
+    /// <summary>Raised after a line is written, on the thread that wrote it.</summary>
+    public event Action<LogLine>? Written;
+
+    /// <summary>Starts appending to a dated file in <paramref name="logDir"/>.</summary>
+    public void OpenFile(string logDir)
+    {
+        Directory.CreateDirectory(logDir);
+        string path = Path.Combine(logDir, $"dinorise-{DateTime.UtcNow:yyyyMMdd}.log");
+        lock (gate)
+        {
+            file?.Dispose();
+            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            FilePath = path;
+        }
+    }
+
+    public void Info(string message) => Write(LogLevel.Info, message);
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    public void Write(LogLevel level, string message)
+    {
+        var line = new LogLine(DateTime.UtcNow, level, message);
+        lock (gate)
+        {
+            int idx = (ringStart + ringCount) % ring.Length;
+            ring[idx] = line;
+            if (ringCount < ring.Length) ringCount++;
+            else ringStart = (ringStart + 1) % ring.Length;
+            file?.WriteLine(line.ToString());
+            if (ToConsole)
+            {
+                var w = level == LogLevel.Error ? Console.Error : Console.Out;
+                w.WriteLine(line.ToString());
+            }
+        }
+        Written?.Invoke(line);
+    }
+
+    /// <summary>The most recent lines, oldest first.</summary>
+    public IReadOnlyList<LogLine> Recent(int max)
+    {
+        lock (gate)
+        {
+            int n = Math.Min(max, ringCount);
+            var list = new LogLine[n];
+            for (int i = 0; i < n; i++) list[i] = ring[(ringStart + ringCount - n + i) % ring.Length];
+            return list;
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            file?.Dispose();
+            file = null;
+        }
+    }
+}
+
+/// <summary>Game code's view of the engine's log.</summary>
+public static class Log
+{
+    // Lines written before a runtime exists (start-up errors) still reach the console.
+    static readonly Logger Fallback = new();
+
+    static Logger Current => EngineRuntime.Current?.Logger ?? Fallback;
+
+    public static void Info(object? message) => Current.Info(message?.ToString() ?? "Null");
+    public static void Warning(object? message) => Current.Warning(message?.ToString() ?? "Null");
+    public static void Error(object? message) => Current.Error(message?.ToString() ?? "Null");
+}

@@ -1,0 +1,68 @@
+namespace DinoRise.Engine;
+
+/// <summary>
+/// Routes the pointer to the interface before each frame's step: a press on a button is the interface's,
+/// a release over the pressed button clicks it, and other presses reach the joysticks.
+/// </summary>
+public sealed class UISystem : IFrameSystem
+{
+    readonly EngineRuntime runtime;
+    Button? pressed;
+
+    public UISystem(EngineRuntime runtime) => this.runtime = runtime;
+
+    /// <summary>A stick value a script holds, overriding the pointer while set.</summary>
+    public System.Numerics.Vector2? ScriptedStick { get; set; }
+
+    public void PreUpdate()
+    {
+        var input = runtime.Input;
+        if (input.PointerPressedThisFrame)
+        {
+            pressed = TopButtonAt(input.PointerPosition);
+            input.PointerOverUi = pressed is not null || TopBlockerAt(input.PointerPosition);
+            if (pressed is not null) pressed.IsPressed = true;
+        }
+        if (input.PointerReleasedThisFrame)
+        {
+            var b = pressed;
+            pressed = null;
+            input.PointerOverUi = false;
+            if (b is not null)
+            {
+                b.IsPressed = false;
+                if (b.GetScreenRect().Contains(input.PointerPosition)) b.Click();
+            }
+        }
+        float scale = UIElement.ScaleFactor(runtime.Screen);
+        foreach (var j in runtime.FindObjectsOfType<Joystick>())
+        {
+            if (!j.isActiveAndEnabled) continue;
+            j.Process(input, scale);
+            if (ScriptedStick is { } s) j.SetStick(s);
+        }
+    }
+
+    Button? TopButtonAt(System.Numerics.Vector2 p)
+    {
+        Button? top = null;
+        foreach (var b in runtime.FindObjectsOfType<Button>())
+            if (b.isActiveAndEnabled && b.interactable && b.GetScreenRect().Contains(p)) top = b;
+        return top;
+    }
+
+    bool TopBlockerAt(System.Numerics.Vector2 p)
+    {
+        foreach (var e in runtime.FindObjectsOfType<UIElement>())
+            if (e.BlocksPointer && e.isActiveAndEnabled && e.GetScreenRect().Contains(p)) return true;
+        return false;
+    }
+
+    /// <summary>Clicks the active button whose object has <paramref name="objectName"/>; false when none can be clicked.</summary>
+    public bool ClickByName(string objectName)
+    {
+        foreach (var b in runtime.FindObjectsOfType<Button>())
+            if (b.gameObject.name == objectName && b.Click()) return true;
+        return false;
+    }
+}
