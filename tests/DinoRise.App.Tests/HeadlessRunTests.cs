@@ -1,0 +1,76 @@
+using System.Text.Json;
+using DinoRise.App;
+
+namespace DinoRise.App.Tests;
+
+public class HeadlessRunTests : IDisposable
+{
+    readonly string dir = Directory.CreateTempSubdirectory("dinorise-headless-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    string Write(string name, string text)
+    {
+        string path = Path.Combine(dir, name);
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    JsonElement RunToSnapshot(string script, int frames, params string[] extra)
+    {
+        string scriptFile = Write("script.json", script);
+        string state = Path.Combine(dir, "state.json");
+        var args = new[] { "--headless", "--frames", frames.ToString(), "--data-dir", Path.Combine(dir, "data"), "--seed", "3", "--script", scriptFile, "--state-out", state }.Concat(extra).ToArray();
+        var app = GameApp.Start(HostOptions.Parse(args));
+        Launcher.RunHeadless(app);
+        return JsonDocument.Parse(File.ReadAllText(state)).RootElement;
+    }
+
+    static JsonElement Object(JsonElement snapshot, string path) =>
+        snapshot.GetProperty("objects").EnumerateArray().First(o => o.GetProperty("path").GetString() == path);
+
+    static JsonElement Component(JsonElement obj, string type) =>
+        obj.GetProperty("components").EnumerateArray().First(c => c.GetProperty("type").GetString() == type);
+
+    [Fact]
+    public void A_scripted_push_moves_the_player_and_the_snapshot_tells_the_story()
+    {
+        var s = RunToSnapshot("""[{"t":0.5,"joystick":[1,0]},{"t":1.5,"joystick":[0,0]},{"t":2,"pause":true},{"t":2.5,"pause":false}]""", 180);
+
+        Assert.Equal("Game", s.GetProperty("scene").GetString());
+        Assert.Equal(150, s.GetProperty("frame").GetInt32()); // half a second of the run was paused
+        var player = Object(s, "Player");
+        Assert.True(player.GetProperty("position")[0].GetDouble() > 5);
+        Assert.Equal(90, player.GetProperty("rotation")[1].GetDouble(), 0);
+        var pc = Component(player, "PlayerController");
+        Assert.Equal(1, pc.GetProperty("Power").GetInt32());
+        Assert.Equal(0f, pc.GetProperty("inputX").GetSingle());
+        Assert.Equal("1/8", Component(Object(s, "Canvas/HUD/PowerText"), "Text").GetProperty("text").GetString());
+        Assert.True(Object(s, "Player/Model/Dino0").GetProperty("activeInHierarchy").GetBoolean());
+        Assert.False(Object(s, "Player/Model/Dino1").GetProperty("activeInHierarchy").GetBoolean());
+        Assert.Contains(s.GetProperty("log").EnumerateArray(), l => l.GetString()!.EndsWith("Player Level : 0"));
+        Assert.True(File.Exists(Path.Combine(dir, "data", "prefs.json")));
+        Assert.NotEmpty(Directory.GetFiles(Path.Combine(dir, "data", "logs")));
+    }
+
+    [Fact]
+    public void Stored_progress_is_picked_up_by_the_next_run()
+    {
+        Directory.CreateDirectory(Path.Combine(dir, "data"));
+        File.WriteAllText(Path.Combine(dir, "data", "prefs.json"), """{"CurrentPower": 25}""");
+        var s = RunToSnapshot("[]", 2);
+        var pc = Component(Object(s, "Player"), "PlayerController");
+        Assert.Equal(25, pc.GetProperty("Power").GetInt32());
+        Assert.Equal(2, pc.GetProperty("Level").GetInt32());
+        Assert.Equal(25, s.GetProperty("prefs").GetProperty("CurrentPower").GetInt32());
+    }
+
+    [Fact]
+    public void An_override_folder_replaces_only_the_files_it_holds()
+    {
+        string content = Directory.CreateDirectory(Path.Combine(dir, "content")).FullName;
+        File.WriteAllText(Path.Combine(content, "player-stats.json"), """{"ScaleFactor": 0.5, "levelUpOnMeats": [1, 3]}""");
+        var s = RunToSnapshot("[]", 2, "--content", content);
+        Assert.Equal("1/3", Component(Object(s, "Canvas/HUD/PowerText"), "Text").GetProperty("text").GetString());
+    }
+}
