@@ -66,7 +66,7 @@ public sealed class GameApp : IDisposable
         var app = new GameApp(options, runtime, content, data);
         app.ConfigureDevice();
 
-        runtime.Scenes.Register(new SceneDefinition(Constants.GameScene, (scene, _) => GameSceneBuilder.Build(scene, data)));
+        runtime.Scenes.Register(GameSceneBuilder.Definition(data));
         foreach (var m in modules ?? Array.Empty<IAppModule>())
         {
             app.modules.Add(m);

@@ -20,7 +20,7 @@ public sealed class GameFixture : IDisposable
             Player = new PlayerStats { ScaleFactor = scaleFactor, levelUpOnMeats = thresholds.ToList() },
             Enemy = new EnemyDinoStats { ScaleFactor = scaleFactor, levelUpOnMeats = thresholds.ToList() },
         };
-        Runtime.Scenes.Register(new SceneDefinition(Constants.GameScene, (scene, _) => GameSceneBuilder.Build(scene, Data)));
+        Runtime.Scenes.Register(GameSceneBuilder.Definition(Data));
         Runtime.Scenes.LoadNow(Constants.GameScene);
     }
 

@@ -32,6 +32,7 @@ public class PlayerMovementTests : IDisposable
 
         // Growth of the lens speeds the player up as well.
         g.Lens.orthographicSize += 5f;
+        P.transform.position = new Vector3(-15, 0, 0);
         start = P.transform.position;
         Push(1, 0, 60);
         Assert.Equal(speed + 5f, P.transform.position.X - start.X, 2);
@@ -99,6 +100,6 @@ public class PlayerMovementTests : IDisposable
     public void The_map_bounds_stop_the_player()
     {
         Push(1, 0, 60 * 20);
-        Assert.True(P.transform.position.X < GameSceneBuilder.MapHalfSize);
+        Assert.True(P.transform.position.X < g.Data.Map.Areas[0].HalfSize);
     }
 }

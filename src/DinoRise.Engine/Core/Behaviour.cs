@@ -31,6 +31,9 @@ public abstract class Behaviour : Component
         }
     }
 
+    /// <summary>True once <see cref="Start"/> has run.</summary>
+    public bool HasStarted => started;
+
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
     public bool isActiveAndEnabled => enabledFlag && !IsDestroyed && gameObject.activeInHierarchy;
 

@@ -74,6 +74,9 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Frames per second the host should aim for; -1 leaves it to the platform.</summary>
     public int TargetFrameRate { get; set; } = -1;
 
+    internal Camera? MainCamera;
+    internal int MainCameraFrame = -1;
+
     public bool IsPaused { get; private set; }
     public bool QuitRequested { get; private set; }
 
@@ -161,6 +164,14 @@ public sealed class EngineRuntime : IDisposable
             if (o.IsDestroyed || (!includeInactive && !o.activeInHierarchy)) continue;
             foreach (var c in o.GetComponents<T>()) yield return c;
         }
+    }
+
+    /// <summary>Builds something with the life-cycle calls held back until it is complete, and returns it.</summary>
+    public T Deferred<T>(Func<T> build)
+    {
+        T result = default!;
+        Deferred(() => { result = build(); });
+        return result;
     }
 
     /// <summary>Runs <paramref name="build"/> with the life-cycle calls of everything it creates held back until it returns, as a scene load or a prefab does.</summary>

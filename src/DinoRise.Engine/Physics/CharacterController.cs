@@ -43,4 +43,7 @@ public sealed class PhysicsWorld
 
     /// <summary>Resolves a character's world-space move against solid shapes; null moves freely.</summary>
     public Func<CharacterController, Vector3, Vector3>? MoveResolver { get; set; }
+
+    /// <summary>The contact world, once any collider exists.</summary>
+    public ContactSystem? Contacts { get; internal set; }
 }

@@ -49,6 +49,43 @@ public sealed class Camera : Behaviour
 
     /// <summary>Higher priority cameras win when several are active.</summary>
     public int priority { get; set; }
+
+    /// <summary>The active camera with the highest priority (the first made among equals), or null.</summary>
+    public static Camera? main
+    {
+        get
+        {
+            var rt = EngineRuntime.Current;
+            if (rt is null) return null;
+            // Looked up once per frame: many world labels ask every frame.
+            if (rt.MainCameraFrame == rt.Clock.frameCount && rt.MainCamera is { } cached && cached.isActiveAndEnabled) return cached;
+            Camera? best = null;
+            foreach (var c in rt.FindObjectsOfType<Camera>())
+                if (c.isActiveAndEnabled && (best is null || c.priority > best.priority)) best = c;
+            rt.MainCamera = best;
+            rt.MainCameraFrame = rt.Clock.frameCount;
+            return best;
+        }
+    }
+
+    /// <summary>
+    /// Screen pixels (origin top-left, y down) of a world point, and its depth in front of the camera in
+    /// world units, using the screen's aspect ratio; the desktop host projects the same way.
+    /// </summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var screen = gameObject.Runtime?.Screen ?? new ScreenInfo();
+        Vector3 local = Vector3.Transform(world - transform.position, Quaternion.Inverse(transform.rotation));
+        float halfH = screen.height / 2f, halfW = screen.width / 2f;
+        if (orthographic)
+        {
+            float k = halfH / MathF.Max(orthographicSize, 1e-4f);
+            return new Vector3(halfW + local.X * k, halfH - local.Y * k, local.Z);
+        }
+        float f = halfH / MathF.Tan(fieldOfView * MathEx.Deg2Rad / 2f);
+        float z = MathF.Max(local.Z, 1e-4f);
+        return new Vector3(halfW + local.X / z * f, halfH - local.Y / z * f, local.Z);
+    }
 }
 
 /// <summary>

@@ -31,7 +31,7 @@ public abstract class UIElement : Behaviour
 
     public static float ScaleFactor(ScreenInfo screen) => screen.height / ReferenceHeight;
 
-    public ScreenRect GetScreenRect()
+    public virtual ScreenRect GetScreenRect()
     {
         var screen = gameObject.Runtime?.Screen ?? new ScreenInfo();
         ScreenRect parent = transform.Parent?.gameObject.GetComponent<UIElement>() is { } p
@@ -131,5 +131,50 @@ public sealed class Button : UIElement
         if (!interactable || !isActiveAndEnabled) return false;
         onClick.Invoke();
         return true;
+    }
+}
+
+/// <summary>
+/// An interface placed in the world: it stands at its object's position as the main camera sees it, always
+/// facing the camera, and shrinks with distance (full <see cref="UIElement.Size"/> at <see cref="ReferenceDistance"/>).
+/// </summary>
+public sealed class WorldCanvas : UIElement
+{
+    public float ReferenceDistance { get; set; } = 16f;
+
+    /// <summary>Offset above the object, in world units, before projecting.</summary>
+    public System.Numerics.Vector3 WorldOffset { get; set; }
+
+    /// <summary>False while the point is behind the camera or there is no camera.</summary>
+    public bool IsVisible { get; private set; }
+
+    public override ScreenRect GetScreenRect()
+    {
+        var screen = gameObject.Runtime?.Screen ?? new ScreenInfo();
+        var cam = Camera.main;
+        if (cam is null)
+        {
+            IsVisible = false;
+            return default;
+        }
+        var p = cam.WorldToScreenPoint(transform.position + WorldOffset);
+        IsVisible = p.Z > cam.nearClipPlane;
+        if (!IsVisible) return default;
+        float k = cam.orthographic ? 1f : ReferenceDistance / p.Z;
+        float s = ScaleFactor(screen) * k;
+        float w = Size.X * s, h = Size.Y * s;
+        return new ScreenRect(p.X - w * Pivot.X, p.Y - h * Pivot.Y, w, h);
+    }
+
+    /// <summary>Size factor of text and bars drawn inside, relative to screen-space interface.</summary>
+    public float DistanceScale
+    {
+        get
+        {
+            var cam = Camera.main;
+            if (cam is null || cam.orthographic) return 1f;
+            float z = cam.WorldToScreenPoint(transform.position + WorldOffset).Z;
+            return z > 0 ? ReferenceDistance / z : 0f;
+        }
     }
 }

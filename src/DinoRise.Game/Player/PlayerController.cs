@@ -83,6 +83,14 @@ public partial class PlayerController : Behaviour
         transform.localPosition = new Vector3(p.X, 0f, p.Z);
     }
 
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag(Constants.EatableAiTag) && !other.CompareTag(Constants.AttackerAiTag)) return;
+        var sound = SoundManager.Instance;
+        sound?.PlayAttackSFX();
+        sound?.PlayKillingSFX();
+    }
+
     /// <summary>The highest level whose threshold the power reaches; 0 below the first.</summary>
     int GetLevelFromPower()
     {

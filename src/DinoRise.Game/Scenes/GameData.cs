@@ -7,11 +7,22 @@ public sealed class GameData
 {
     public required PlayerStats Player { get; init; }
     public required EnemyDinoStats Enemy { get; init; }
+    public MapData Map { get; init; } = MapData.Default(1);
+
+    /// <summary>How many distinct dinosaur models the game ships (one per level at the most).</summary>
+    public const int SpeciesCount = 6;
 
     /// <summary>Reads every game data file; a bad value throws a <see cref="ContentException"/> naming file and field.</summary>
-    public static GameData Load(ContentStore content) => new()
+    public static GameData Load(ContentStore content)
     {
-        Player = PlayerStats.Load(content),
-        Enemy = EnemyDinoStats.Load(content),
-    };
+        var player = PlayerStats.Load(content);
+        if (player.levelUpOnMeats.Count > SpeciesCount)
+            throw new ContentException(content.SourceOf(PlayerStats.FileName), "levelUpOnMeats", $"lists {player.levelUpOnMeats.Count} levels but the game has {SpeciesCount} dinosaur models");
+        return new GameData
+        {
+            Player = player,
+            Enemy = EnemyDinoStats.Load(content),
+            Map = MapData.Load(content, player.levelUpOnMeats.Count, SpeciesCount),
+        };
+    }
 }

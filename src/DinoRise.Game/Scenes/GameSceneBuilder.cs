@@ -1,36 +1,60 @@
 using System.Numerics;
 using DinoRise.Engine;
+using DinoRise.Engine.Audio;
+using DinoRise.Engine.Navigation;
 
 namespace DinoRise.Game;
 
 /// <summary>
-/// Lays out the game scene: the manager, the ground, the player's dinosaur with one model per level, the
-/// follow camera and the heads-up display. The numbers here are the scene's designer values.
+/// Lays out the game scene the way an editor's scene file would: the manager, the map with its areas and
+/// prey on one navigation mesh, the player's dinosaur with one model per level, the follow camera, the
+/// effects, the sounds and the heads-up display. The numbers here are the scene's designer values.
 /// </summary>
-public static class GameSceneBuilder
+public static partial class GameSceneBuilder
 {
     public const string DinoModelPrefix = "dino:";
-    public const float MapHalfSize = 60f;
 
-    public static void Build(Scene scene, GameData data)
+    /// <summary>What the slow part of the load produced off the main thread.</summary>
+    public sealed record Prepared(NavMesh NavMesh);
+
+    public static SceneDefinition Definition(GameData data) =>
+        new(Constants.GameScene, (scene, prepared) => Build(scene, data, prepared as Prepared), ctx => Prepare(data, ctx));
+
+    /// <summary>Bakes the navigation mesh and makes the sounds; safe off the main thread.</summary>
+    public static Prepared Prepare(GameData data, SceneLoadContext? ctx = null)
     {
-        var managerObject = new GameObject("GameManager");
-        var manager = managerObject.AddComponent<GameManager>();
+        var mesh = NavMesh.Bake(data.Map.NavInput(), new NavMeshBuildSettings { CellSize = data.Map.CellSize, AgentRadius = 0.5f });
+        ctx?.Report(0.6f);
+        GameAudio.Warm();
+        ctx?.Report(1f);
+        return new Prepared(mesh);
+    }
+
+    public static void Build(Scene scene, GameData data, Prepared? prepared = null)
+    {
+        prepared ??= Prepare(data);
+        var runtime = EngineRuntime.Require();
+
+        // The manager first, so that everything enabled after it finds the single instance.
+        var manager = new GameObject("GameManager").AddComponent<GameManager>();
+        var sound = BuildSounds();
 
         var pipeline = new GameObject("RenderPipeline").AddComponent<RenderPipelineSettings>();
         pipeline.shadowDistance = 50f;
 
-        var ground = new GameObject("Ground");
-        ground.AddComponent(new ModelRenderer { Model = "ground", LocalSize = new Vector3(1, 0.1f, 1), LocalCenter = new Vector3(0, -0.05f, 0) });
-        ground.transform.localScale = new Vector3(MapHalfSize * 2f, 1f, MapHalfSize * 2f);
-        EngineRuntime.Require().Physics.Bounds = (new Vector2(-MapHalfSize), new Vector2(MapHalfSize));
+        NavigationSystem.Of(runtime).SetMesh(prepared.NavMesh);
+        ContactSystem.Of(runtime);
+        float edge = data.Map.HalfSize + 6f;
+        runtime.Physics.Bounds = (new Vector2(-edge), new Vector2(edge));
 
-        var meats = new GameObject("Meats");
-        manager.meatParent = meats.transform;
+        var map = BuildMap(data.Map);
+        manager.meatParent = new GameObject("Meats").transform;
 
         var player = BuildPlayer(data.Player);
         var rig = BuildCamera(player.transform);
         var hud = BuildHud();
+        BuildKillVfx();
+        BuildPrey(data.Map, map);
 
         var pc = player.GetComponent<PlayerController>()!;
         pc.urpAsset = pipeline;
@@ -40,6 +64,24 @@ public static class GameSceneBuilder
         pc.levelBar = hud.LevelBar;
         manager.PlayerDino = pc;
         manager.camFollow = rig;
+        _ = sound;
+    }
+
+    static SoundManager BuildSounds()
+    {
+        var go = new GameObject("SoundManager");
+        AudioSource Source(string name, GameClip clip, bool loop = false, float volume = 1f) =>
+            new GameObject(name, go.transform).AddComponent(new AudioSource { clip = GameAudio.Get(clip), loop = loop, volume = volume });
+        var m = new SoundManager
+        {
+            BGMusic = Source("BGMusic", GameClip.BackgroundMusic, loop: true, volume: 0.55f),
+            ButtonSound = Source("ButtonSound", GameClip.ButtonClick),
+            AttackSFX = Source("AttackSFX", GameClip.Attack),
+            KillingSFX = Source("KillingSFX", GameClip.Kill, volume: 0.9f),
+            LevelUpSFX = Source("LevelUpSFX", GameClip.LevelUp),
+            UnlockAreaSound = Source("UnlockAreaSound", GameClip.AreaUnlock),
+        };
+        return go.AddComponent(m);
     }
 
     static GameObject BuildPlayer(PlayerStats stats)
@@ -47,16 +89,11 @@ public static class GameSceneBuilder
         var player = new GameObject("Player") { tag = Constants.PlayerTag };
         var controller = player.AddComponent(new CharacterController { radius = 0.6f, height = 1.6f, center = new Vector3(0, 0.8f, 0) });
         player.AddComponent(new Rigidbody { isKinematic = true });
+        player.AddComponent(new CapsuleCollider { isTrigger = true, radius = 0.7f, height = 1.8f, center = new Vector3(0, 0.9f, 0) });
 
         var model = new GameObject("Model", player.transform);
         var states = new GameObject[stats.levelUpOnMeats.Count];
-        for (int i = 0; i < states.Length; i++)
-        {
-            var dino = new GameObject($"Dino{i}", model.transform);
-            dino.AddComponent(new ModelRenderer { Model = DinoModelPrefix + i, LocalSize = new Vector3(1.2f, 1.6f, 2.4f), LocalCenter = new Vector3(0, 0.8f, 0) });
-            dino.AddComponent(new Animator(Constants.IdleAnimation, Constants.DeathAnimation, Constants.RunAttackAnimation));
-            states[i] = dino;
-        }
+        for (int i = 0; i < states.Length; i++) states[i] = DinoModel(model.transform, $"Dino{i}", i);
 
         player.AddComponent(new PlayerController
         {
@@ -73,12 +110,57 @@ public static class GameSceneBuilder
         return player;
     }
 
+    internal static GameObject DinoModel(Transform parent, string name, int species)
+    {
+        var dino = new GameObject(name, parent);
+        dino.AddComponent(new ModelRenderer { Model = DinoModelPrefix + species, LocalSize = new Vector3(1.2f, 1.6f, 2.4f), LocalCenter = new Vector3(0, 0.8f, 0) });
+        dino.AddComponent(new Animator(Constants.IdleAnimation, Constants.DeathAnimation, Constants.RunAttackAnimation));
+        return dino;
+    }
+
     static FollowCameraRig BuildCamera(Transform target)
     {
         var cam = new GameObject("CameraRig");
         cam.AddComponent(new Camera { orthographic = false, orthographicSize = 4f, fieldOfView = 45f, farClipPlane = 300f });
         return cam.AddComponent(new FollowCameraRig { Follow = target, FollowOffset = new Vector3(0, 9f, -9f), Damping = 10f });
     }
+
+    static void BuildKillVfx()
+    {
+        var vfx = new GameObject("KillVFX");
+        var burst = new GameObject("KillBurst", vfx.transform).AddComponent(new ParticleSystem
+        {
+            BurstCount = 28, StartSpeed = 7f, Lifetime = 0.7f, StartSize = 0.3f,
+            StartColor = Color.FromRgb(255, 90, 60), EndColor = Color.FromRgb(120, 20, 10, 0),
+        });
+        burst.transform.localPosition = new Vector3(0, 0.6f, 0);
+        var meats = new List<GameObject>();
+        for (int i = 0; i < 5; i++)
+        {
+            var meat = new GameObject($"Meat{i}", vfx.transform);
+            meat.AddComponent(new ModelRenderer { Model = "meat", LocalSize = new Vector3(0.4f) });
+            float a = i * MathF.Tau / 5f;
+            meat.transform.localPosition = new Vector3(MathF.Cos(a) * 0.9f, 0.25f, MathF.Sin(a) * 0.9f);
+            meat.transform.localScale = Vector3.Zero; // hidden until the first kill
+            meats.Add(meat);
+        }
+        var deathParent = new GameObject("DeathVFX");
+        var death = new GameObject("DeathParticles", deathParent.transform).AddComponent(new ParticleSystem
+        {
+            BurstCount = 40, StartSpeed = 5f, Lifetime = 1.2f, StartSize = 0.4f, UpwardBias = 0.9f,
+            StartColor = Color.FromRgb(235, 235, 235), EndColor = Color.FromRgb(90, 90, 90, 0),
+        });
+        vfx.AddComponent(new KillVFX { KillVFXParticles = burst, DeathVFXParticles = death, DeathVFXParent = deathParent.transform, MeatObjects = meats });
+    }
+
+    /// <summary>A meat piece thrown by a hit dinosaur.</summary>
+    public static readonly Prefab MeatPrefab = new("Meat", () =>
+    {
+        var meat = new GameObject("Meat");
+        meat.AddComponent(new ModelRenderer { Model = "meat", LocalSize = new Vector3(0.4f) });
+        meat.transform.localScale = new Vector3(0.8f);
+        return meat;
+    });
 
     sealed record Hud(Joystick Joystick, Text PowerText, Image LevelBar);
 

@@ -1,0 +1,12 @@
+namespace DinoRise.Engine.Audio;
+
+/// <summary>The game's six sounds.</summary>
+public enum GameClip
+{
+    BackgroundMusic,
+    ButtonClick,
+    Attack,
+    Kill,
+    LevelUp,
+    AreaUnlock,
+}

@@ -1,0 +1,32 @@
+using System.Buffers.Binary;
+
+namespace DinoRise.Engine.Audio;
+
+internal static class WavEncoder
+{
+    public static byte[] Encode(SoundClipData clip)
+    {
+        int dataBytes = clip.Samples.Length * 2;
+        var bytes = new byte[44 + dataBytes];
+        var s = bytes.AsSpan();
+        "RIFF"u8.CopyTo(s);
+        BinaryPrimitives.WriteInt32LittleEndian(s[4..], 36 + dataBytes);
+        "WAVE"u8.CopyTo(s[8..]);
+        "fmt "u8.CopyTo(s[12..]);
+        BinaryPrimitives.WriteInt32LittleEndian(s[16..], 16);
+        BinaryPrimitives.WriteInt16LittleEndian(s[20..], 1); // PCM
+        BinaryPrimitives.WriteInt16LittleEndian(s[22..], 1); // mono
+        BinaryPrimitives.WriteInt32LittleEndian(s[24..], clip.SampleRate);
+        BinaryPrimitives.WriteInt32LittleEndian(s[28..], clip.SampleRate * 2);
+        BinaryPrimitives.WriteInt16LittleEndian(s[32..], 2);
+        BinaryPrimitives.WriteInt16LittleEndian(s[34..], 16);
+        "data"u8.CopyTo(s[36..]);
+        BinaryPrimitives.WriteInt32LittleEndian(s[40..], dataBytes);
+        for (int i = 0; i < clip.Samples.Length; i++)
+        {
+            BinaryPrimitives.WriteInt16LittleEndian(s[(44 + i * 2)..], clip.Samples[i]);
+        }
+
+        return bytes;
+    }
+}

@@ -1,0 +1,195 @@
+using System.Numerics;
+using DinoRise.Engine.Navigation;
+
+namespace DinoRise.Engine;
+
+/// <summary>
+/// The scene's navigation mesh and its agents. Agents move after the routines of each frame, so a
+/// destination set during the frame's step is followed in the same frame.
+/// </summary>
+public sealed class NavigationSystem : IFrameSystem
+{
+    readonly List<NavMeshAgent> agents = new();
+
+    public NavMesh? Mesh { get; private set; }
+
+    public static NavigationSystem Of(EngineRuntime rt) => rt.GetOrAddSystem(() => new NavigationSystem());
+
+    public IReadOnlyList<NavMeshAgent> Agents => agents;
+
+    /// <summary>Installs a baked mesh; agents move onto it.</summary>
+    public void SetMesh(NavMesh? mesh)
+    {
+        Mesh = mesh;
+        foreach (var a in agents) a.OnMeshChanged(mesh);
+    }
+
+    internal void Add(NavMeshAgent a)
+    {
+        if (!agents.Contains(a)) agents.Add(a);
+    }
+
+    internal void Remove(NavMeshAgent a) => agents.Remove(a);
+
+    public void PostUpdate()
+    {
+        float dt = Time.deltaTime;
+        if (dt <= 0f) return;
+        for (int i = 0; i < agents.Count; i++) agents[i].Step(dt);
+    }
+}
+
+/// <summary>A dinosaur's path-following on the navigation mesh: it keeps to the mesh and eases its speed.</summary>
+public sealed class NavMeshAgent : Behaviour
+{
+    NavAgentMotion? motion;
+    float speedValue = 3.5f, accelerationValue = 8f, angularSpeedValue = 120f, stoppingValue;
+    bool stopped;
+
+    public float speed
+    {
+        get => speedValue;
+        set
+        {
+            speedValue = value;
+            if (motion is not null) motion.Speed = value;
+        }
+    }
+
+    public float acceleration
+    {
+        get => accelerationValue;
+        set
+        {
+            accelerationValue = value;
+            if (motion is not null) motion.Acceleration = value;
+        }
+    }
+
+    public float angularSpeed
+    {
+        get => angularSpeedValue;
+        set
+        {
+            angularSpeedValue = value;
+            if (motion is not null) motion.AngularSpeed = value;
+        }
+    }
+
+    public float stoppingDistance
+    {
+        get => stoppingValue;
+        set
+        {
+            stoppingValue = value;
+            if (motion is not null) motion.StoppingDistance = value;
+        }
+    }
+
+    /// <summary>While true the agent keeps its path but does not move.</summary>
+    public bool isStopped
+    {
+        get => stopped;
+        set
+        {
+            stopped = value;
+            if (motion is not null) motion.IsStopped = value;
+        }
+    }
+
+    /// <summary>Whether the agent turns its object to face where it goes.</summary>
+    public bool updateRotation { get; set; } = true;
+
+    public Vector3 destination
+    {
+        get => motion?.Destination ?? transform.position;
+        set => SetDestination(value);
+    }
+
+    public Vector3 velocity => motion?.Velocity ?? Vector3.Zero;
+    public float remainingDistance => motion?.RemainingDistance ?? 0f;
+    public bool hasPath => motion?.HasPath ?? false;
+    public bool pathPending => false;
+    public bool isOnNavMesh => motion?.IsOnMesh ?? false;
+    public int DestinationsSet { get; private set; }
+
+    public bool SetDestination(Vector3 target)
+    {
+        DestinationsSet++;
+        return motion?.SetDestination(target) ?? false;
+    }
+
+    public void ResetPath() => motion?.ResetPath();
+
+    public bool Warp(Vector3 position)
+    {
+        if (motion is null)
+        {
+            transform.position = position;
+            return false;
+        }
+        bool ok = motion.Warp(position);
+        transform.position = motion.Position;
+        return ok;
+    }
+
+    protected internal override void OnEnable()
+    {
+        var nav = NavigationSystem.Of(Engine);
+        nav.Add(this);
+        OnMeshChanged(nav.Mesh);
+    }
+
+    protected internal override void OnDisable() => gameObject.Runtime?.GetSystem<NavigationSystem>()?.Remove(this);
+
+    internal void OnMeshChanged(NavMesh? mesh)
+    {
+        if (mesh is null)
+        {
+            motion = null;
+            return;
+        }
+        if (motion is null)
+        {
+            motion = new NavAgentMotion(mesh, transform.position)
+            {
+                Speed = speedValue,
+                Acceleration = accelerationValue,
+                AngularSpeed = angularSpeedValue,
+                StoppingDistance = stoppingValue,
+                IsStopped = stopped,
+            };
+        }
+        else
+        {
+            motion.SetMesh(mesh);
+            motion.Warp(transform.position);
+        }
+    }
+
+    internal void Step(float dt)
+    {
+        if (motion is null || !isActiveAndEnabled) return;
+        Vector3 p = motion.Step(transform.position, dt);
+        transform.position = p;
+        if (updateRotation && motion.Velocity.LengthSquared() > 1e-6f) transform.rotation = motion.Rotation;
+    }
+}
+
+/// <summary>Game code's view of the navigation mesh.</summary>
+public static class Nav
+{
+    public const int AllAreas = -1;
+
+    /// <summary>The nearest walkable point within <paramref name="maxDistance"/>, over all areas; false when none or no mesh.</summary>
+    public static bool SamplePosition(Vector3 point, out NavHit hit, float maxDistance, int areaMask = AllAreas)
+    {
+        var mesh = EngineRuntime.Require().GetSystem<NavigationSystem>()?.Mesh;
+        if (mesh is null)
+        {
+            hit = default;
+            return false;
+        }
+        return mesh.SamplePosition(point, maxDistance, out hit);
+    }
+}

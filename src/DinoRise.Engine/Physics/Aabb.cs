@@ -1,0 +1,30 @@
+using System.Numerics;
+
+namespace DinoRise.Engine.Physics;
+
+/// <summary>World-aligned box. Boxes that only touch count as overlapping.</summary>
+public readonly record struct Aabb(Vector3 Min, Vector3 Max)
+{
+    public Vector3 Center => (Min + Max) * 0.5f;
+
+    public Vector3 Extents => (Max - Min) * 0.5f;
+
+    public static Aabb FromCenterExtents(Vector3 center, Vector3 extents) => new(center - extents, center + extents);
+
+    public bool Overlaps(in Aabb other) =>
+        Min.X <= other.Max.X && Max.X >= other.Min.X &&
+        Min.Y <= other.Max.Y && Max.Y >= other.Min.Y &&
+        Min.Z <= other.Max.Z && Max.Z >= other.Min.Z;
+
+    public bool Contains(Vector3 p) =>
+        p.X >= Min.X && p.X <= Max.X && p.Y >= Min.Y && p.Y <= Max.Y && p.Z >= Min.Z && p.Z <= Max.Z;
+
+    public Aabb Union(in Aabb other) => new(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
+
+    public Aabb Expanded(float margin) => new(Min - new Vector3(margin), Max + new Vector3(margin));
+
+    public Aabb Translated(Vector3 offset) => new(Min + offset, Max + offset);
+
+    /// <summary>Squared distance from a point to the box; zero inside.</summary>
+    public float SquaredDistanceTo(Vector3 p) => Vector3.DistanceSquared(p, Vector3.Clamp(p, Min, Max));
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using DinoRise.Engine.Physics;
+
+namespace DinoRise.Engine;
+
+/// <summary>
+/// Finds overlapping colliders before each frame's step and tells both sides, once, when a pair that
+/// involves a trigger begins to overlap. Pairs come from a spatial grid, so the cost grows with the number
+/// of colliders, not with the number of pairs of them. Also blocks character movement against solid shapes.
+/// </summary>
+public sealed class ContactSystem : IFrameSystem
+{
+    readonly EngineRuntime runtime;
+    readonly BroadPhase broad = new(cellSize: 4f);
+    readonly ContactTracker tracker = new();
+    readonly Dictionary<int, Collider> colliders = new();
+    readonly List<(int A, int B)> candidates = new();
+    readonly List<(int A, int B)> overlapping = new();
+    readonly List<(int A, int B)> began = new();
+    readonly List<(int A, int B)> ended = new();
+    readonly List<int> query = new();
+    readonly List<WorldShape> solids = new();
+    Collider[] order = Array.Empty<Collider>();
+
+    ContactSystem(EngineRuntime runtime)
+    {
+        this.runtime = runtime;
+        runtime.Physics.MoveResolver = ResolveMove;
+        runtime.Physics.Contacts = this;
+    }
+
+    public static ContactSystem Of(EngineRuntime rt) => rt.GetOrAddSystem(() => new ContactSystem(rt));
+
+    public int ColliderCount => colliders.Count;
+
+    internal void Register(Collider c)
+    {
+        if (colliders.TryAdd(c.Id, c)) broad.Add(c.Id, c.GetWorldShape().Bounds);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (!colliders.Remove(c.Id)) return;
+        broad.Remove(c.Id);
+        ended.Clear();
+        tracker.Remove(c.Id, ended);
+    }
+
+    public void PreUpdate() => Step();
+
+    /// <summary>Updates every shape and raises the trigger contacts that began since the last step.</summary>
+    public void Step()
+    {
+        if (colliders.Count == 0) return;
+        foreach (var c in colliders.Values) broad.Update(c.Id, c.GetWorldShape().Bounds);
+
+        candidates.Clear();
+        broad.CollectPairs(candidates);
+        overlapping.Clear();
+        foreach (var (a, b) in candidates)
+        {
+            var ca = colliders[a];
+            var cb = colliders[b];
+            if (!ca.isTrigger && !cb.isTrigger) continue;
+            if (ca.transform.root == cb.transform.root) continue;
+            if (Overlap.Test(ca.GetWorldShape(), cb.GetWorldShape())) overlapping.Add((a, b));
+        }
+        began.Clear();
+        ended.Clear();
+        tracker.Update(overlapping, began, ended);
+        if (began.Count == 0) return;
+
+        // Contacts are told in a stable order: by the creation of the first collider of each pair.
+        var list = began.ToArray();
+        foreach (var (a, b) in list)
+        {
+            if (!colliders.TryGetValue(a, out var ca) || !colliders.TryGetValue(b, out var cb)) continue;
+            Tell(ca, cb);
+            if (colliders.ContainsKey(a) && colliders.ContainsKey(b)) Tell(cb, ca);
+        }
+    }
+
+    static void Tell(Collider self, Collider other)
+    {
+        if (!self.isActiveAndEnabled || !other.isActiveAndEnabled) return;
+        foreach (var c in self.gameObject.Components.ToArray())
+        {
+            if (c is not Behaviour b || !b.isActiveAndEnabled) continue;
+            try
+            {
+                b.OnTriggerEnter(other);
+            }
+            catch (Exception ex)
+            {
+                self.gameObject.Runtime?.Logger.Error($"{b}.OnTriggerEnter failed: {ex}");
+            }
+        }
+    }
+
+    /// <summary>Every enabled collider whose shape overlaps the sphere, over all layers.</summary>
+    public Collider[] OverlapSphere(Vector3 centre, float radius)
+    {
+        query.Clear();
+        foreach (var c in colliders.Values) broad.Update(c.Id, c.GetWorldShape().Bounds);
+        broad.QuerySphere(centre, radius, query);
+        var probe = (WorldShape)new SphereShape(centre, radius);
+        var hits = new List<Collider>();
+        foreach (int id in query)
+            if (colliders.TryGetValue(id, out var c) && Overlap.Test(probe, c.GetWorldShape())) hits.Add(c);
+        hits.Sort((x, y) => x.Id.CompareTo(y.Id));
+        return hits.ToArray();
+    }
+
+    Vector3 ResolveMove(CharacterController cc, Vector3 motion)
+    {
+        Vector3 foot = cc.transform.position;
+        Vector3 s = cc.transform.lossyScale;
+        float r = cc.radius * MathF.Max(s.X, s.Z);
+        float h = MathF.Max(cc.height * s.Y, 2 * r);
+        Vector3 centre = foot + cc.center * s;
+        var capsule = new CapsuleShape(centre - Vector3.UnitY * (h / 2 - r), centre + Vector3.UnitY * (h / 2 - r), r);
+
+        solids.Clear();
+        if (colliders.Count > 0)
+        {
+            var swept = capsule.Bounds.Union(capsule.Translated(motion).Bounds).Expanded(0.1f);
+            query.Clear();
+            broad.QueryAabb(swept, query);
+            var own = cc.transform.root;
+            foreach (int id in query)
+                if (colliders.TryGetValue(id, out var c) && !c.isTrigger && c.transform.root != own) solids.Add(c.GetWorldShape());
+        }
+        if (solids.Count == 0) return foot + motion;
+        var result = CharacterMotion.Move(capsule, motion, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(solids));
+        return foot + result.Motion;
+    }
+}
+
+/// <summary>Game code's view of the contact world.</summary>
+public static class PhysicsQuery
+{
+    public static Collider[] OverlapSphere(Vector3 centre, float radius) =>
+        EngineRuntime.Require().GetSystem<ContactSystem>()?.OverlapSphere(centre, radius) ?? Array.Empty<Collider>();
+}

@@ -1,0 +1,79 @@
+namespace DinoRise.Sdks.AdMob;
+
+/// <summary>
+/// Work handed to the app's main thread. Filled from any thread; <see cref="RunPending"/>, called by the
+/// host once per frame on the main thread, runs what is queued in arrival order, but only once the SDK has
+/// been started (MobileAds.Initialize called) — earlier work waits.
+/// </summary>
+public sealed class MainThreadActionQueue
+{
+    private readonly object _gate = new();
+    private List<Action> _pending = [];
+    private bool _open;
+
+    /// <summary>True from the moment MobileAds.Initialize was called.</summary>
+    public bool IsOpen
+    {
+        get { lock (_gate) return _open; }
+    }
+
+    public int PendingCount
+    {
+        get { lock (_gate) return _pending.Count; }
+    }
+
+    public void Enqueue(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        lock (_gate)
+            _pending.Add(action);
+    }
+
+    /// <summary>
+    /// Runs the actions queued before this call; actions they queue wait for the next call. A throwing
+    /// action does not stop the others: after the pass the exceptions are thrown together as an
+    /// <see cref="AggregateException"/>. Returns how many actions ran.
+    /// </summary>
+    public int RunPending()
+    {
+        List<Action> batch;
+        lock (_gate)
+        {
+            if (!_open || _pending.Count == 0)
+                return 0;
+            batch = _pending;
+            _pending = [];
+        }
+
+        List<Exception>? failures = null;
+        foreach (var action in batch)
+        {
+            try
+            {
+                action();
+            }
+            catch (Exception e)
+            {
+                (failures ??= []).Add(e);
+            }
+        }
+        if (failures is not null)
+            throw new AggregateException("main-thread actions failed", failures);
+        return batch.Count;
+    }
+
+    internal void Open()
+    {
+        lock (_gate)
+            _open = true;
+    }
+}
+
+/// <summary>The current SDK's main-thread action queue.</summary>
+public static class MainThreadQueue
+{
+    public static void Enqueue(Action action) => SdkHost.Current.AdMob.ActionQueue.Enqueue(action);
+
+    /// <summary>Call once per frame on the main thread.</summary>
+    public static int RunPending() => SdkHost.Current.AdMob.ActionQueue.RunPending();
+}
