@@ -27,8 +27,7 @@ public sealed class GameApp : IDisposable
         Runtime = runtime;
         Content = content;
         Data = data;
-        Ui = new UISystem(runtime);
-        runtime.AddSystem(Ui);
+        Ui = UISystem.Of(runtime);
         RegisterScriptActions();
     }
 

@@ -69,7 +69,7 @@ public class HeadlessRunTests : IDisposable
     public void An_override_folder_replaces_only_the_files_it_holds()
     {
         string content = Directory.CreateDirectory(Path.Combine(dir, "content")).FullName;
-        File.WriteAllText(Path.Combine(content, "player-stats.json"), """{"ScaleFactor": 0.5, "levelUpOnMeats": [1, 3]}""");
+        File.WriteAllText(Path.Combine(content, "player-stats.json"), """{"ScaleFactor": 0.5, "levelUpOnMeats": [1, 3, 6, 10, 15, 21]}""");
         var s = RunToSnapshot("[]", 2, "--content", content);
         Assert.Equal("1/3", Component(Object(s, "Canvas/HUD/PowerText"), "Text").GetProperty("text").GetString());
     }

@@ -87,8 +87,7 @@ public class JoystickTests : IDisposable
 
     public JoystickTests()
     {
-        ui = new UISystem(rt);
-        rt.AddSystem(ui);
+        ui = UISystem.Of(rt);
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<Canvas>();
         stick = new GameObject("Joystick", canvas.transform).AddComponent<Joystick>();

@@ -13,8 +13,7 @@ public sealed class GameFixture : IDisposable
         Prefs = prefs ?? new MemoryPreferenceStore();
         if (storedPower is int p) Prefs.SetInt(Constants.PlayerCurrentPowerKey, p);
         Runtime = new EngineRuntime(new EngineOptions { Prefs = Prefs, Seed = 1 });
-        Ui = new UISystem(Runtime);
-        Runtime.AddSystem(Ui);
+        Ui = UISystem.Of(Runtime);
         Data = new GameData
         {
             Player = new PlayerStats { ScaleFactor = scaleFactor, levelUpOnMeats = thresholds.ToList() },

@@ -60,3 +60,37 @@ public class StatsLoadingTests : IDisposable
         Assert.Contains("does not exist", ex.Message);
     }
 }
+
+public class MapLoadingTests : IDisposable
+{
+    readonly string dir = Directory.CreateTempSubdirectory("dinorise-map-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    const string Area = """{ "halfSize": 20, "color": [1, 2, 3] }""";
+    const string Area2 = """{ "halfSize": 30, "color": [1, 2, 3] }""";
+
+    [Theory]
+    [InlineData($$"""{ "areas": [{{Area}}, {{Area2}}] }""", null, null)]
+    [InlineData($$"""{ "areas": [{{Area}}] }""", "'areas'", "one area per player level")]
+    [InlineData($$"""{ "areas": [{{Area2}}, {{Area}}] }""", "'areas[1].halfSize'", "larger than the one before")]
+    [InlineData("""{ "areas": [{ "halfSize": 20, "color": [1, 2] }, { "halfSize": 30, "color": [1, 2, 3] }] }""", "'areas[0].color'", "[r, g, b]")]
+    [InlineData($$"""{ "areas": [{{Area}}, {{Area2}}], "obstacles": [{ "kind": "tower", "position": [0, 0], "radius": 1 }] }""", "'obstacles[0].kind'", "'tower' is not one of tree, rock")]
+    [InlineData($$"""{ "areas": [{{Area}}, {{Area2}}], "prey": [{ "area": 2, "count": 1 }] }""", "'prey[0].area'", "no area 2")]
+    [InlineData($$"""{ "areas": [{{Area}}, {{Area2}}], "prey": [{ "area": 0, "count": 1, "species": 9 }] }""", "'prey[0].species'", "must be 0..5")]
+    [InlineData($$"""{ "areas": [{{Area}}, {{Area2}}], "prey": [{ "area": 0, "count": 1, "wanderTime": -1 }] }""", "'prey[0].wanderTime'", "0 or more")]
+    public void Map_errors_name_the_field(string json, string? field, string? problem)
+    {
+        File.WriteAllText(Path.Combine(dir, MapData.FileName), json);
+        var store = new ContentStore(dir, typeof(DinoRise.App.GameApp).Assembly);
+        if (problem is null)
+        {
+            Assert.Equal(2, MapData.Load(store, 2, GameData.SpeciesCount).Areas.Count);
+            return;
+        }
+        var ex = Assert.Throws<ContentException>(() => MapData.Load(store, 2, GameData.SpeciesCount));
+        Assert.Contains("map.json", ex.Message);
+        Assert.Contains(field!, ex.Message);
+        Assert.Contains(problem, ex.Message);
+    }
+}

@@ -159,10 +159,14 @@ public sealed class EngineRuntime : IDisposable
 
     public IEnumerable<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var o in objects.ToArray())
+        // By index: objects made while a caller walks the list are seen too.
+        for (int i = 0; i < objects.Count; i++)
         {
+            var o = objects[i];
             if (o.IsDestroyed || (!includeInactive && !o.activeInHierarchy)) continue;
-            foreach (var c in o.GetComponents<T>()) yield return c;
+            var list = o.Components;
+            for (int j = 0; j < list.Count; j++)
+                if (list[j] is T t && !list[j].IsDestroyed) yield return t;
         }
     }
 

@@ -86,8 +86,9 @@ public sealed class GameObject
 
     public IEnumerable<T> GetComponents<T>() where T : class
     {
-        foreach (var c in components.ToArray())
-            if (c is T t && !c.IsDestroyed) yield return t;
+        // By index, so a component added while a caller walks the list is seen, not an error.
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T t && !components[i].IsDestroyed) yield return t;
     }
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class

@@ -60,8 +60,11 @@ public sealed class Joystick : UIElement
     /// <summary>Sets the stick directly, as a script or test would push it.</summary>
     public void SetStick(Vector2 value) => stick = Vector2.Clamp(value, -Vector2.One, Vector2.One);
 
+    protected internal override void OnEnable() => UISystem.Of(Engine).Add(this);
+
     protected internal override void OnDisable()
     {
+        gameObject.Runtime?.GetSystem<UISystem>()?.Remove(this);
         IsHeld = false;
         stick = Vector2.Zero;
     }

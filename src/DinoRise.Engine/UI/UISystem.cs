@@ -9,7 +9,9 @@ public sealed class UISystem : IFrameSystem
     readonly EngineRuntime runtime;
     Button? pressed;
 
-    public UISystem(EngineRuntime runtime) => this.runtime = runtime;
+    UISystem(EngineRuntime runtime) => this.runtime = runtime;
+
+    public static UISystem Of(EngineRuntime rt) => rt.GetOrAddSystem(() => new UISystem(rt));
 
     /// <summary>A stick value a script holds, overriding the pointer while set.</summary>
     public System.Numerics.Vector2? ScriptedStick { get; set; }
@@ -35,13 +37,23 @@ public sealed class UISystem : IFrameSystem
             }
         }
         float scale = UIElement.ScaleFactor(runtime.Screen);
-        foreach (var j in runtime.FindObjectsOfType<Joystick>())
+        for (int i = 0; i < joysticks.Count; i++)
         {
+            var j = joysticks[i];
             if (!j.isActiveAndEnabled) continue;
             j.Process(input, scale);
             if (ScriptedStick is { } s) j.SetStick(s);
         }
     }
+
+    readonly List<Joystick> joysticks = new();
+
+    internal void Add(Joystick j)
+    {
+        if (!joysticks.Contains(j)) joysticks.Add(j);
+    }
+
+    internal void Remove(Joystick j) => joysticks.Remove(j);
 
     Button? TopButtonAt(System.Numerics.Vector2 p)
     {
