@@ -50,7 +50,15 @@ public abstract class Behaviour : Component
     protected internal virtual void OnApplicationQuit() { }
     protected internal virtual void OnTriggerEnter(Collider other) { }
 
-    internal bool HasOverride(string method) => OverrideCache.Has(GetType(), method);
+    sbyte hasUpdate = -1, hasLateUpdate = -1;
+
+    /// <summary>Whether this type overrides a per-frame step; the loop skips the ones that do not.</summary>
+    internal bool HasOverride(string method)
+    {
+        ref sbyte slot = ref method == "Update" ? ref hasUpdate : ref hasLateUpdate;
+        if (slot < 0) slot = OverrideCache.Has(GetType(), method) ? (sbyte)1 : (sbyte)0;
+        return slot == 1;
+    }
 
     /// <summary>Starts a routine that runs now up to its first wait; it stops when this object is deactivated or destroyed.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => Engine.Routines.Start(this, routine);
