@@ -143,6 +143,6 @@ internal static class Dsp
         return pcm;
     }
 
-    /// <summary>Gentle saturation for warmth; unity slope near zero.</summary>
+    /// <summary>Gentle saturation for warmth; slope of one near zero.</summary>
     public static float Soft(float x) => MathF.Tanh(x);
 }

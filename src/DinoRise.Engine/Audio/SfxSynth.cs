@@ -29,7 +29,7 @@ internal static class SfxSynth
 
     public static float[] Attack()
     {
-        var buf = new float[Samples(0.45f)];
+        var buf = new float[Samples(0.34f)];
         var noise = new Noise(23);
         var whoosh = new Svf(400f, 1.2f, Sr);
         var clack = new Svf(3200f, 1.5f, Sr);
@@ -62,7 +62,7 @@ internal static class SfxSynth
             {
                 float u = t - snap;
                 thumpPhase += 2 * Math.PI * (70f + 90f * MathF.Exp(-u * 40f)) / Sr;
-                s += MathF.Sin((float)thumpPhase) * MathF.Exp(-u * 22f) * 0.8f;
+                s += Dsp.Soft(1.5f * MathF.Sin((float)thumpPhase)) * MathF.Exp(-u * 20f) * 1.1f;
             }
 
             buf[i] = s;
@@ -95,7 +95,7 @@ internal static class SfxSynth
             if (i >= nextGrain && t < 0.2f)
             {
                 grainEnv = 1f;
-                grainGain = 0.4f + 0.6f * grains.Next01();
+                grainGain = (0.4f + 0.6f * grains.Next01()) * (1f - t / 0.2f);
                 nextGrain = i + (int)(Sr * (0.004f + 0.012f * grains.Next01() + t * 0.05f));
             }
 
@@ -111,7 +111,7 @@ internal static class SfxSynth
                 squish.Set(300f + 900f * wobble * MathF.Exp(-u * 3f), 4f, Sr);
                 squish.Process(n);
                 float env = MathF.Min(1f, u / 0.03f) * MathF.Exp(-u * 6f);
-                s += squish.Low * env * 0.6f;
+                s += squish.Low * env * 0.9f;
             }
 
             buf[i] = s;

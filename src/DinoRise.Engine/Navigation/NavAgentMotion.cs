@@ -14,6 +14,7 @@ public sealed class NavAgentMotion
 
     private readonly NavPath path = new();
     private int cornerIndex;
+    private float tailLength; // path length from the current corner to the end
     private int pathVersion;
     private float repathCooldown;
     private float yaw;
@@ -97,14 +98,7 @@ public sealed class NavAgentMotion
                 return 0f;
             }
 
-            var corners = path.Corners;
-            float sum = Vector3.Distance(Position, corners[cornerIndex]);
-            for (int i = cornerIndex + 1; i < corners.Count; i++)
-            {
-                sum += Vector3.Distance(corners[i - 1], corners[i]);
-            }
-
-            return sum;
+            return Vector3.Distance(Position, path.Corners[cornerIndex]) + tailLength;
         }
     }
 
@@ -126,7 +120,7 @@ public sealed class NavAgentMotion
     public void ResetPath()
     {
         path.Clear();
-        cornerIndex = 0;
+        SetCorner(0);
     }
 
     /// <summary>Moves the agent to a point at once (snapped onto the mesh), with zero velocity. Keeps the destination and re-plans to it.</summary>
@@ -280,8 +274,21 @@ public sealed class NavAgentMotion
                 break;
             }
 
-            cornerIndex++;
+            SetCorner(cornerIndex + 1);
         }
+    }
+
+    private void SetCorner(int index)
+    {
+        cornerIndex = index;
+        var corners = path.Corners;
+        float sum = 0f;
+        for (int i = index + 1; i < corners.Count; i++)
+        {
+            sum += Vector3.Distance(corners[i - 1], corners[i]);
+        }
+
+        tailLength = sum;
     }
 
     private bool Replan()
@@ -291,11 +298,11 @@ public sealed class NavAgentMotion
         if (status == NavPathStatus.Invalid)
         {
             path.Clear();
-            cornerIndex = 0;
+            SetCorner(0);
             return false;
         }
 
-        cornerIndex = path.Corners.Count > 1 ? 1 : 0;
+        SetCorner(path.Corners.Count > 1 ? 1 : 0);
         return true;
     }
 

@@ -38,6 +38,15 @@ public sealed partial class NavMesh
             goalCell = NearestCellWithLabel(labels, area, px, pz);
         }
 
+        // In the open most queries need no search at all.
+        if (reachable && HasLineOfSight(startHit.Position, targetHit.Position))
+        {
+            path.CornerList.Add(startHit.Position);
+            path.CornerList.Add(targetHit.Position);
+            path.Status = NavPathStatus.Complete;
+            return path.Status;
+        }
+
         float tx = goalCell % Width + 0.5f;
         float tz = goalCell / Width + 0.5f;
 

@@ -234,17 +234,23 @@ public sealed partial class NavMesh
         }
     }
 
-    /// <summary>Point of the cell's square nearest to <paramref name="point"/>, kept a hair inside the cell.</summary>
+    /// <summary>
+    /// Point of the cell's square nearest to <paramref name="point"/>, on the ground. A point already in the
+    /// cell is kept as it is; one pulled in from outside stays a hair inside, so it maps back to this cell.
+    /// </summary>
     internal Vector3 ClosestPointInCell(int x, int z, Vector3 point)
     {
+        float h = heights[z * Width + x];
+        if (CellX(point.X) == x && CellZ(point.Z) == z)
+        {
+            return new Vector3(point.X, h, point.Z);
+        }
+
         float minX = Origin.X + x * CellSize + edgeInset;
         float minZ = Origin.Y + z * CellSize + edgeInset;
         float maxX = minX + CellSize - 2f * edgeInset;
         float maxZ = minZ + CellSize - 2f * edgeInset;
-        return new Vector3(
-            Math.Clamp(point.X, minX, maxX),
-            heights[z * Width + x],
-            Math.Clamp(point.Z, minZ, maxZ));
+        return new Vector3(Math.Clamp(point.X, minX, maxX), h, Math.Clamp(point.Z, minZ, maxZ));
     }
 
     internal Vector3 CellCenter(int cell)

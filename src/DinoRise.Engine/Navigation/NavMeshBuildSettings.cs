@@ -7,8 +7,9 @@ public sealed record NavMeshBuildSettings
     public float CellSize { get; init; } = 0.5f;
 
     /// <summary>
-    /// Radius of the agents that use the mesh. Obstacles are inflated by it and walkable ground is eroded
-    /// by it along its outer edges, so an agent's centre can go anywhere the mesh is walkable.
+    /// Radius of the agents that use the mesh. Obstacles are inflated by it (plus half a cell diagonal) and
+    /// walkable ground is eroded by it along its outer edges, so an agent's centre can go anywhere the mesh
+    /// is walkable.
     /// </summary>
     public float AgentRadius { get; init; } = 0.5f;
 

@@ -32,8 +32,9 @@ internal static class NavMeshRasterizer
             ErodeEdges(owner, width, depth, cs, settings.AgentRadius, blocked);
         }
 
-        // Half a cell on top of the agent radius so that thin walls still block the cells they pass through.
-        float clearance = MathF.Max(0f, settings.AgentRadius) + cs * 0.5f;
+        // Half a cell diagonal on top of the agent radius: then no point of a walkable cell is closer to an
+        // obstacle than the agent radius, and thin walls still block every cell they pass through.
+        float clearance = MathF.Max(0f, settings.AgentRadius) + cs * 0.70711f;
         foreach (var obstacle in input.Obstacles)
         {
             RasterizeObstacle(obstacle, clearance, origin, width, depth, cs, blocked);
@@ -42,22 +43,32 @@ internal static class NavMeshRasterizer
         var regionIds = new int[count];
         var walkable = new bool[count];
         var cellsById = new Dictionary<int, List<int>>();
-        foreach (var region in input.Regions)
+        var cellsOfRegion = new List<int>[input.Regions.Count];
+        for (int r = 0; r < input.Regions.Count; r++)
         {
-            if (!cellsById.ContainsKey(region.Id))
+            int id = input.Regions[r].Id;
+            if (!cellsById.TryGetValue(id, out var list))
             {
-                cellsById[region.Id] = [];
+                cellsById[id] = list = [];
             }
+
+            cellsOfRegion[r] = list;
         }
 
         for (int i = 0; i < count; i++)
         {
             int o = owner[i];
-            regionIds[i] = o < 0 ? -1 : input.Regions[o].Id;
-            if (o >= 0 && !blocked[i])
+            if (o < 0)
+            {
+                regionIds[i] = -1;
+                continue;
+            }
+
+            regionIds[i] = input.Regions[o].Id;
+            if (!blocked[i])
             {
                 walkable[i] = true;
-                cellsById[regionIds[i]].Add(i);
+                cellsOfRegion[o].Add(i);
             }
         }
 
@@ -67,7 +78,9 @@ internal static class NavMeshRasterizer
             regions[id] = new NavMesh.RegionCells(cells.ToArray());
         }
 
-        return new NavMesh(settings, origin, width, depth, heights, regionIds, walkable, regions);
+        var mesh = new NavMesh(settings, origin, width, depth, heights, regionIds, walkable, regions);
+        mesh.Components(); // label connected areas now, on the baking thread, not in the first query
+        return mesh;
     }
 
     private static (Vector2 Origin, int Width, int Depth) GridExtent(List<WalkableRegion> regions, float cs, int maxCells)
@@ -91,7 +104,7 @@ internal static class NavMeshRasterizer
             throw new ArgumentException("Region corners must be finite.", nameof(regions));
         }
 
-        // One empty cell of margin on every side keeps edge erosion and lookups free of special cases.
+        // One empty cell of margin on every side: every neighbour of a walkable cell is then inside the grid.
         var origin = min - new Vector2(cs);
         long width = (long)MathF.Ceiling((max.X - min.X) / cs) + 2;
         long depth = (long)MathF.Ceiling((max.Y - min.Y) / cs) + 2;
@@ -103,112 +116,104 @@ internal static class NavMeshRasterizer
         return (origin, (int)width, (int)depth);
     }
 
+    /// <summary>Fills the cells whose centres lie in the convex footprint, one row span at a time.</summary>
     private static void RasterizeRegion(
         WalkableRegion region, int index, Vector2 origin, int width, int depth, float cs, int[] owner, float[] heights)
     {
+        var pts = region.Footprint;
         var (min, max) = region.Bounds();
-        int x0 = Math.Max(0, (int)MathF.Floor((min.X - origin.X) / cs));
-        int x1 = Math.Min(width - 1, (int)MathF.Floor((max.X - origin.X) / cs));
         int z0 = Math.Max(0, (int)MathF.Floor((min.Y - origin.Y) / cs));
         int z1 = Math.Min(depth - 1, (int)MathF.Floor((max.Y - origin.Y) / cs));
         for (int z = z0; z <= z1; z++)
         {
             float wz = origin.Y + (z + 0.5f) * cs;
+            float left = float.MaxValue;
+            float right = float.MinValue;
+            for (int i = 0; i < pts.Count; i++)
+            {
+                var a = pts[i];
+                var b = pts[(i + 1) % pts.Count];
+                if (wz < MathF.Min(a.Y, b.Y) || wz > MathF.Max(a.Y, b.Y))
+                {
+                    continue;
+                }
+
+                if (a.Y == b.Y)
+                {
+                    left = MathF.Min(left, MathF.Min(a.X, b.X));
+                    right = MathF.Max(right, MathF.Max(a.X, b.X));
+                    continue;
+                }
+
+                float x = a.X + (wz - a.Y) / (b.Y - a.Y) * (b.X - a.X);
+                left = MathF.Min(left, x);
+                right = MathF.Max(right, x);
+            }
+
+            if (left > right)
+            {
+                continue;
+            }
+
+            // Cells whose centre x lies in [left, right].
+            int x0 = Math.Max(0, (int)MathF.Ceiling((left - origin.X) / cs - 0.5f));
+            int x1 = Math.Min(width - 1, (int)MathF.Floor((right - origin.X) / cs - 0.5f));
+            int row = z * width;
             for (int x = x0; x <= x1; x++)
             {
-                float wx = origin.X + (x + 0.5f) * cs;
-                if (region.Contains(wx, wz))
-                {
-                    owner[z * width + x] = index;
-                    heights[z * width + x] = region.Height;
-                }
+                owner[row + x] = index;
+                heights[row + x] = region.Height;
             }
         }
     }
 
-    /// <summary>Blocks covered cells closer than the agent radius to uncovered ground (two-pass chamfer distance).</summary>
+    /// <summary>
+    /// Blocks covered cells closer than the agent radius to uncovered ground. The ground's edge lies half a
+    /// cell beyond the last covered centre, so a covered cell is blocked when an uncovered centre is nearer
+    /// than radius + half a cell. Only uncovered cells next to covered ones can be the nearest, so a disc is
+    /// stamped around each of those; the cost follows the length of the edges, not the area.
+    /// </summary>
     private static void ErodeEdges(int[] owner, int width, int depth, float cs, float radius, bool[] blocked)
     {
-        const float diag = 1.41421356f;
-        var dist = new float[owner.Length];
-        for (int i = 0; i < owner.Length; i++)
-        {
-            dist[i] = owner[i] < 0 ? 0f : float.MaxValue;
-        }
-
+        float reach = radius / cs + 0.5f;
+        float reach2 = reach * reach - 1e-4f;
+        int k = (int)MathF.Ceiling(reach);
         for (int z = 0; z < depth; z++)
         {
             for (int x = 0; x < width; x++)
             {
                 int i = z * width + x;
-                if (dist[i] == 0f)
+                if (owner[i] >= 0 || !HasCoveredNeighbour(owner, width, depth, x, z))
                 {
                     continue;
                 }
 
-                float d = dist[i];
-                if (x > 0)
+                for (int dz = -k; dz <= k; dz++)
                 {
-                    d = MathF.Min(d, dist[i - 1] + 1f);
-                }
-
-                if (z > 0)
-                {
-                    d = MathF.Min(d, dist[i - width] + 1f);
-                    if (x > 0)
+                    int nz = z + dz;
+                    if ((uint)nz >= (uint)depth)
                     {
-                        d = MathF.Min(d, dist[i - width - 1] + diag);
+                        continue;
                     }
 
-                    if (x < width - 1)
+                    for (int dx = -k; dx <= k; dx++)
                     {
-                        d = MathF.Min(d, dist[i - width + 1] + diag);
+                        int nx = x + dx;
+                        if ((uint)nx < (uint)width && dx * dx + dz * dz < reach2)
+                        {
+                            blocked[nz * width + nx] = true;
+                        }
                     }
-                }
-
-                dist[i] = d;
-            }
-        }
-
-        for (int z = depth - 1; z >= 0; z--)
-        {
-            for (int x = width - 1; x >= 0; x--)
-            {
-                int i = z * width + x;
-                if (dist[i] == 0f)
-                {
-                    continue;
-                }
-
-                float d = dist[i];
-                if (x < width - 1)
-                {
-                    d = MathF.Min(d, dist[i + 1] + 1f);
-                }
-
-                if (z < depth - 1)
-                {
-                    d = MathF.Min(d, dist[i + width] + 1f);
-                    if (x < width - 1)
-                    {
-                        d = MathF.Min(d, dist[i + width + 1] + diag);
-                    }
-
-                    if (x > 0)
-                    {
-                        d = MathF.Min(d, dist[i + width - 1] + diag);
-                    }
-                }
-
-                dist[i] = d;
-                // The ground's edge lies about half a cell beyond the last covered centre.
-                if ((d - 0.5f) * cs < radius - 1e-4f)
-                {
-                    blocked[i] = true;
                 }
             }
         }
     }
+
+    private static bool HasCoveredNeighbour(int[] owner, int width, int depth, int x, int z) =>
+        (x > 0 && owner[z * width + x - 1] >= 0) ||
+        (x < width - 1 && owner[z * width + x + 1] >= 0) ||
+        (z > 0 && owner[(z - 1) * width + x] >= 0) ||
+        (z < depth - 1 && owner[(z + 1) * width + x] >= 0);
 
     private static void RasterizeObstacle(
         NavObstacle obstacle, float clearance, Vector2 origin, int width, int depth, float cs, bool[] blocked)

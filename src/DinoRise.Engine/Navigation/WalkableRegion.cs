@@ -43,39 +43,6 @@ public sealed class WalkableRegion
         return new WalkableRegion(id, cornersXZ.ToArray(), height);
     }
 
-    internal bool Contains(float x, float z)
-    {
-        // Convex test: the point lies on one side (or on) every edge.
-        var pts = (Vector2[])Footprint;
-        int sign = 0;
-        for (int i = 0; i < pts.Length; i++)
-        {
-            var a = pts[i];
-            var b = pts[(i + 1) % pts.Length];
-            float cross = (b.X - a.X) * (z - a.Y) - (b.Y - a.Y) * (x - a.X);
-            if (cross > 1e-6f)
-            {
-                if (sign < 0)
-                {
-                    return false;
-                }
-
-                sign = 1;
-            }
-            else if (cross < -1e-6f)
-            {
-                if (sign > 0)
-                {
-                    return false;
-                }
-
-                sign = -1;
-            }
-        }
-
-        return true;
-    }
-
     internal (Vector2 Min, Vector2 Max) Bounds()
     {
         var min = new Vector2(float.MaxValue);

@@ -94,10 +94,14 @@ public sealed class ContactTracker
             (a, b) = (b, a);
         }
 
-        // Offsetting by int.MinValue keeps the packed keys in the same order as the (a, b) pairs.
-        return ((long)(uint)(a ^ int.MinValue) << 32) | (uint)(b ^ int.MinValue);
+        // Packed so that comparing keys as longs orders them like the (a, b) pairs, negatives included.
+        ulong u = ((ulong)(uint)(a ^ int.MinValue) << 32) | (uint)(b ^ int.MinValue);
+        return (long)(u ^ 0x8000_0000_0000_0000ul);
     }
 
-    private static (int A, int B) Unpack(long key) =>
-        ((int)((uint)(key >> 32) ^ 0x8000_0000u), (int)((uint)key ^ 0x8000_0000u));
+    private static (int A, int B) Unpack(long key)
+    {
+        ulong u = (ulong)key ^ 0x8000_0000_0000_0000ul;
+        return ((int)((uint)(u >> 32) ^ 0x8000_0000u), (int)((uint)u ^ 0x8000_0000u));
+    }
 }

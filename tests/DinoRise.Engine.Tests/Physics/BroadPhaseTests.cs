@@ -1,0 +1,147 @@
+using System.Numerics;
+using DinoRise.Engine.Physics;
+
+namespace DinoRise.Engine.Tests.Physics;
+
+public class BroadPhaseTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Pairs_match_brute_force_through_adds_moves_and_removals(int seed)
+    {
+        var rng = new Random(seed);
+        var bp = new BroadPhase(cellSize: 4f);
+        var scene = new Dictionary<int, (Aabb Box, uint Mask)>();
+        for (int id = 0; id < 300; id++)
+        {
+            AddRandom(id);
+        }
+
+        // A few map-sized boxes take the oversize route.
+        for (int id = 1000; id < 1003; id++)
+        {
+            var box = Aabb.FromCenterExtents(RandomPoint(rng), new Vector3(80, 2, 80));
+            scene[id] = (box, uint.MaxValue);
+            bp.Add(id, box);
+        }
+
+        AssertPairs();
+
+        foreach (int id in scene.Keys.Where(_ => rng.Next(2) == 0).ToList())
+        {
+            var box = RandomBox(rng);
+            scene[id] = (box, scene[id].Mask);
+            bp.Update(id, box);
+        }
+
+        foreach (int id in scene.Keys.Where(_ => rng.Next(6) == 0).ToList())
+        {
+            Assert.True(bp.Remove(id));
+            scene.Remove(id);
+        }
+
+        for (int id = 2000; id < 2020; id++)
+        {
+            AddRandom(id);
+        }
+
+        AssertPairs();
+        Assert.Equal(scene.Count, bp.Count);
+
+        // Small moves that keep a box in its cells must still be seen.
+        foreach (int id in scene.Keys.Where(k => k < 300).Take(50).ToList())
+        {
+            var box = scene[id].Box.Translated(new Vector3(0.05f, 0, -0.05f));
+            scene[id] = (box, scene[id].Mask);
+            bp.Update(id, box);
+        }
+
+        AssertPairs();
+
+        for (int q = 0; q < 30; q++)
+        {
+            var box = RandomBox(rng);
+            uint mask = q % 3 == 0 ? 1u : uint.MaxValue;
+            var found = new List<int>();
+            bp.QueryAabb(box, found, mask);
+            var expected = scene.Where(kv => (kv.Value.Mask & mask) != 0 && kv.Value.Box.Overlaps(box)).Select(kv => kv.Key);
+            Assert.Equal(expected.Order(), found.Order());
+
+            var centre = RandomPoint(rng);
+            float radius = rng.NextSingle() * 10f;
+            bp.QuerySphere(centre, radius, found);
+            var inSphere = scene.Where(kv => kv.Value.Box.SquaredDistanceTo(centre) <= radius * radius).Select(kv => kv.Key);
+            Assert.Equal(inSphere.Order(), found.Order());
+        }
+
+        void AddRandom(int id)
+        {
+            var box = RandomBox(rng);
+            uint mask = 1u << rng.Next(3) | (rng.Next(4) == 0 ? 8u : 0u);
+            scene[id] = (box, mask);
+            bp.Add(id, box, mask);
+        }
+
+        void AssertPairs()
+        {
+            var pairs = new List<(int A, int B)>();
+            bp.CollectPairs(pairs);
+            var ids = scene.Keys.Order().ToArray();
+            var expected = new List<(int, int)>();
+            for (int i = 0; i < ids.Length; i++)
+            {
+                for (int j = i + 1; j < ids.Length; j++)
+                {
+                    var a = scene[ids[i]];
+                    var b = scene[ids[j]];
+                    if ((a.Mask & b.Mask) != 0 && a.Box.Overlaps(b.Box))
+                    {
+                        expected.Add((ids[i], ids[j]));
+                    }
+                }
+            }
+
+            Assert.NotEmpty(expected);
+            Assert.Equal(expected, pairs);
+        }
+    }
+
+    [Fact]
+    public void Touching_boxes_pair_and_a_removed_proxy_pairs_no_more()
+    {
+        var bp = new BroadPhase(1f);
+        bp.Add(5, new Aabb(Vector3.Zero, Vector3.One));
+        bp.Add(-3, new Aabb(new Vector3(1, 0, 0), new Vector3(2, 1, 1)));
+        var pairs = new List<(int A, int B)>();
+
+        bp.CollectPairs(pairs);
+        Assert.Equal([(-3, 5)], pairs);
+
+        bp.Remove(5);
+        bp.CollectPairs(pairs);
+        Assert.Empty(pairs);
+        Assert.False(bp.Remove(5));
+    }
+
+    [Fact]
+    public void Misuse_of_ids_is_refused()
+    {
+        var bp = new BroadPhase();
+        bp.Add(1, new Aabb(Vector3.Zero, Vector3.One));
+
+        Assert.Throws<ArgumentException>(() => bp.Add(1, new Aabb(Vector3.Zero, Vector3.One)));
+        Assert.Throws<KeyNotFoundException>(() => bp.Update(2, new Aabb(Vector3.Zero, Vector3.One)));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new BroadPhase(0f));
+    }
+
+    private static Vector3 RandomPoint(Random rng) =>
+        new(rng.NextSingle() * 100f - 50f, rng.NextSingle() * 4f - 1f, rng.NextSingle() * 100f - 50f);
+
+    private static Aabb RandomBox(Random rng)
+    {
+        var half = new Vector3(0.2f + rng.NextSingle() * 3f, 0.5f + rng.NextSingle() * 2f, 0.2f + rng.NextSingle() * 3f);
+        return Aabb.FromCenterExtents(RandomPoint(rng), half);
+    }
+}
