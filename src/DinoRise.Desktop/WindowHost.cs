@@ -1,10 +1,19 @@
+using System.Diagnostics;
 using DinoRise.App;
+using DinoRise.Desktop.Drawing;
+using DinoRise.Desktop.Platform;
+using Raylib_cs;
 
 namespace DinoRise.Desktop;
 
 /// <summary>The desktop window: draws the scene and the interface, reads input, maps focus to pause.</summary>
 public static class WindowHost
 {
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const string Title = "DinoRise";
+    const int FallbackFrameRate = 60;
+
     /// <summary>Opening a window without an X or Wayland display crashes the native library, so check first.</summary>
     public static bool DisplayAvailable(out string why)
     {
@@ -19,10 +28,126 @@ public static class WindowHost
         return true;
     }
 
-    public static int Run(GameApp app)
+    /// <summary>
+    /// Runs the app in a window until it is closed (close button, Esc, Ctrl+Q), the game quits or the frame
+    /// limit is reached, then shuts the app down (preferences, state snapshot) and disposes it.
+    /// <paramref name="overlays"/> are made once the window is open and drawn over everything, in order.
+    /// </summary>
+    public static int Run(GameApp app, IReadOnlyList<Func<IWindowOverlay>>? overlays = null)
     {
-        Console.Error.WriteLine("The window is not built yet.");
-        app.Dispose();
-        return Launcher.ExitStartFailed;
+        var log = app.Runtime.Logger;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("DinoRise cannot open a window: the graphics driver refused it.");
+            app.Dispose();
+            return Launcher.ExitStartFailed;
+        }
+        Raylib.SetWindowMinSize(480, 270);
+        Raylib.SetExitKey(KeyboardKey.Escape);
+
+        var audio = new AudioHost();
+        SceneRenderer? scene = null;
+        UiRenderer? ui = null;
+        var layers = new List<IWindowOverlay>();
+        int exitCode = Launcher.ExitOk;
+        bool shutDown = false;
+        try
+        {
+            audio.Init(log);
+            scene = new SceneRenderer();
+            ui = new UiRenderer(app.Runtime);
+            foreach (var make in overlays ?? Array.Empty<Func<IWindowOverlay>>()) layers.Add(make());
+            Loop(app, scene, ui, layers);
+            shutDown = true;
+            app.Shutdown();
+        }
+        catch (Exception ex)
+        {
+            log.Error($"The window stopped on an error: {ex}");
+            Console.Error.WriteLine($"DinoRise stopped on an error: {ex.Message}");
+            exitCode = Launcher.ExitStartFailed;
+            // Still save what can be saved.
+            if (!shutDown) TryShutdown(app);
+        }
+        finally
+        {
+            app.Dispose();
+            foreach (var layer in layers) layer.Dispose();
+            ui?.Dispose();
+            scene?.Dispose();
+            audio.Dispose();
+            Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+
+    static void Loop(GameApp app, SceneRenderer scene, UiRenderer ui, List<IWindowOverlay> overlays)
+    {
+        var runtime = app.Runtime;
+        var background = new BackgroundWatcher();
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        int fps = 0;
+        while (true)
+        {
+            // Close requests arrive with the events polled at the end of the previous frame; that frame is
+            // then drawn once more without a step so the screenshot shows what the player last saw.
+            bool closing = Raylib.WindowShouldClose() || WindowInput.QuitKeyPressed();
+            fps = ApplyTargetFrameRate(runtime.TargetFrameRate, fps);
+            runtime.Screen.width = Math.Max(1, Raylib.GetScreenWidth());
+            runtime.Screen.height = Math.Max(1, Raylib.GetScreenHeight());
+            bool minimised = Raylib.IsWindowMinimized();
+            if (!closing)
+            {
+                if (background.Update(Raylib.IsWindowFocused(), minimised) is bool paused) runtime.SetPaused(paused);
+                bool overlayTakesPointer = false;
+                foreach (var o in overlays) overlayTakesPointer |= o.HandleInput(runtime);
+                WindowInput.Read(runtime.Input, pointerAllowed: !overlayTakesPointer);
+                double now = clock.Elapsed.TotalSeconds;
+                // Real time keeps running while paused; the engine skips the game step itself.
+                app.Frame(now - last);
+                last = now;
+            }
+            bool lastFrame = closing || app.ShouldStop;
+
+            Raylib.BeginDrawing();
+            if (!minimised || lastFrame)
+            {
+                scene.Draw(runtime, runtime.Screen.width, runtime.Screen.height);
+                ui.Draw(runtime);
+                foreach (var o in overlays) o.Draw(runtime);
+            }
+            if (lastFrame && app.Options.Screenshot is { } shot) FrameCapture.Save(shot, runtime.Logger);
+            Raylib.EndDrawing();
+            if (lastFrame) return;
+        }
+    }
+
+    static int ApplyTargetFrameRate(int wanted, int current)
+    {
+        int fps = wanted > 0 ? wanted : MonitorRate();
+        if (fps != current) Raylib.SetTargetFPS(fps);
+        return fps;
+    }
+
+    static int MonitorRate()
+    {
+        int rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        return rate > 0 ? rate : FallbackFrameRate;
+    }
+
+    static void TryShutdown(GameApp app)
+    {
+        try
+        {
+            app.Shutdown();
+        }
+        catch (Exception ex)
+        {
+            app.Runtime.Logger.Error($"Shutting down after the error failed too: {ex.Message}");
+        }
     }
 }

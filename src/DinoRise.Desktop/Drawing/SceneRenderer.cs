@@ -1,0 +1,217 @@
+using System.Numerics;
+using DinoRise.Desktop.Rendering;
+using DinoRise.Engine;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+using EngineCamera = DinoRise.Engine.Camera;
+
+namespace DinoRise.Desktop.Drawing;
+
+/// <summary>
+/// Draws the 3D world: the sky behind, then every active model as the active camera sees it. The
+/// ground goes first and blob shadows after it, so characters stand on soft shadows. Needs an open window.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    readonly struct Item(ModelRenderer renderer, ModelId id, Matrix4x4 world)
+    {
+        public readonly ModelRenderer Renderer = renderer;
+        public readonly ModelId Id = id;
+        public readonly Matrix4x4 World = world;
+    }
+
+    readonly LitShader lit;
+    readonly DinoArt dinos;
+    readonly PropArt props;
+    readonly NeutralBox box;
+    readonly ModelIdCache ids = new();
+    readonly List<Item> items = new();
+
+    public SceneRenderer()
+    {
+        lit = LitShader.Load();
+        dinos = DinoArt.Load(lit.Shader);
+        props = PropArt.Load(lit.Shader);
+        box = new NeutralBox(lit.Shader);
+    }
+
+    /// <summary>Draws the scene; call inside BeginDrawing, before the interface.</summary>
+    public void Draw(EngineRuntime runtime, int width, int height)
+    {
+        var cam = FindCamera(runtime.Objects);
+        if (cam is null)
+        {
+            Raylib.ClearBackground(Palette.SkyHorizon);
+            return;
+        }
+
+        var t = cam.transform;
+        Vector3 eye = t.position;
+        Quaternion rot = t.rotation;
+        Vector3 forward = Vector3.Transform(Vector3.UnitZ, rot);
+        Vector3 up = Vector3.Transform(Vector3.UnitY, rot);
+        float aspect = height > 0 ? width / (float)height : 1f;
+        float near = MathF.Max(cam.nearClipPlane, 0.01f);
+        float far = MathF.Max(cam.farClipPlane, near + 1f);
+
+        Sky.Draw(cam, forward, width, height, out Color horizon);
+        SetLighting(eye, forward, horizon, far);
+
+        var view = new ViewVolume(eye, rot, cam.orthographic, cam.fieldOfView, cam.orthographicSize, aspect, far);
+        float shadowDistance = Collect(runtime.Objects, view);
+
+        var camera3D = new Camera3D(
+            Coordinates.ToRaylib(eye), Coordinates.ToRaylib(eye + forward), Coordinates.ToRaylib(up),
+            cam.orthographic ? cam.orthographicSize * 2f : cam.fieldOfView,
+            cam.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
+        Rlgl.SetClipPlanes(near, far);
+        Raylib.BeginMode3D(camera3D);
+        DrawPass(ground: true);
+        DrawShadows(eye, shadowDistance);
+        DrawPass(ground: false);
+        Raylib.EndMode3D();
+    }
+
+    /// <summary>The active camera with the highest priority; the first made wins a tie.</summary>
+    static EngineCamera? FindCamera(IReadOnlyList<GameObject> objects)
+    {
+        EngineCamera? best = null;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go.IsDestroyed || !go.activeInHierarchy) continue;
+            var cam = go.GetComponent<EngineCamera>();
+            if (cam is { enabled: true } && (best is null || cam.priority > best.priority)) best = cam;
+        }
+        return best;
+    }
+
+    void SetLighting(Vector3 eye, Vector3 forward, Color horizon, float far)
+    {
+        lit.SetCameraPosition(eye);
+        // Fog scales with how far the camera stands from what it looks at, so a grown dinosaur's wider view
+        // still fades out at the edge rather than fogging the player.
+        float focus = forward.Y < -0.05f ? eye.Y / -forward.Y : 15f;
+        float start = MathF.Max(30f, focus * 2.4f);
+        float end = MathF.Min(far, MathF.Max(70f, focus * 5.5f));
+        lit.SetFog(horizon, start, end);
+    }
+
+    /// <summary>Gathers the visible models; returns the shadow distance of the active render settings.</summary>
+    float Collect(IReadOnlyList<GameObject> objects, in ViewVolume view)
+    {
+        items.Clear();
+        float shadowDistance = 50f;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go.IsDestroyed || !go.activeInHierarchy) continue;
+            var components = go.Components;
+            for (int c = 0; c < components.Count; c++)
+            {
+                if (components[c] is RenderPipelineSettings settings) shadowDistance = settings.shadowDistance;
+                if (components[c] is not ModelRenderer { enabled: true, IsDestroyed: false } mr) continue;
+                var id = ids.Get(mr.Model);
+                var world = go.transform.localToWorldMatrix;
+                if (id.Kind != ModelKind.Ground && !view.Intersects(BoundsCentre(mr, world), BoundsRadius(mr, world))) continue;
+                items.Add(new Item(mr, id, world));
+            }
+        }
+        return shadowDistance;
+    }
+
+    static Vector3 BoundsCentre(ModelRenderer mr, in Matrix4x4 world) => Vector3.Transform(mr.LocalCenter, world);
+
+    // Generous: the art reaches past the logical box (tails, tree crowns), and a late pop-in looks worse than a wasted draw.
+    static float BoundsRadius(ModelRenderer mr, in Matrix4x4 world) =>
+        (mr.LocalSize * MaxScale(world)).Length() * 0.75f + 1.5f * MaxScale(world);
+
+    static float MaxScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
+        m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
+        MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
+
+    void DrawPass(bool ground)
+    {
+        for (int i = 0; i < items.Count; i++)
+        {
+            var it = items[i];
+            if ((it.Id.Kind == ModelKind.Ground) != ground) continue;
+            Color tint = ColorConvert.ToRaylib(it.Renderer.Tint);
+            switch (it.Id.Kind)
+            {
+                case ModelKind.Ground:
+                    DrawGround(it, tint);
+                    break;
+                case ModelKind.Dino:
+                    dinos.Draw(it.Id.Variant, it.World, PoseOf(it.Renderer.gameObject.GetComponent<Animator>()), tint);
+                    break;
+                case ModelKind.Tree:
+                    props.DrawTree(it.World, VariantOf(it));
+                    break;
+                case ModelKind.Rock:
+                    props.DrawRock(it.World, VariantOf(it));
+                    break;
+                case ModelKind.Meat:
+                    props.DrawMeat(it.World);
+                    break;
+                case ModelKind.Area:
+                    props.DrawAreaBlock(it.World, ColorConvert.Multiply(Palette.Grass, tint));
+                    break;
+                default:
+                    box.Draw(it.Renderer.LocalCenter, it.Renderer.LocalSize, it.World, ColorConvert.Multiply(new Color(200, 200, 205, 255), tint));
+                    break;
+            }
+        }
+    }
+
+    void DrawGround(in Item it, Color tint)
+    {
+        var mr = it.Renderer;
+        Vector3 scale = mr.transform.lossyScale;
+        // The slab's top sits at the top of the logical box.
+        Vector3 top = Vector3.Transform(mr.LocalCenter + new Vector3(0, mr.LocalSize.Y / 2f, 0), it.World);
+        props.DrawGround(top, new Vector2(MathF.Abs(scale.X * mr.LocalSize.X), MathF.Abs(scale.Z * mr.LocalSize.Z)), ColorConvert.Multiply(Palette.Grass, tint));
+    }
+
+    void DrawShadows(Vector3 eye, float shadowDistance)
+    {
+        float maxSq = shadowDistance * shadowDistance;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var it = items[i];
+            if (it.Id.Kind != ModelKind.Dino) continue;
+            if (Vector3.DistanceSquared(it.World.Translation, eye) > maxSq) continue;
+            var pose = PoseOf(it.Renderer.gameObject.GetComponent<Animator>());
+            props.DrawBlobShadow(DinoArt.ShadowPoint(it.Id.Variant, it.World, pose), 0.8f * MaxScale(it.World));
+        }
+    }
+
+    /// <summary>A dinosaur's pose from its animation state; the animator's times already include its playback speed.</summary>
+    internal static DinoPose PoseOf(Animator? animator)
+    {
+        if (animator is null) return new DinoPose(DinoAnim.Idle, 0f);
+        return animator.CurrentState switch
+        {
+            "Death" => new DinoPose(DinoAnim.Death, animator.StateTime),
+            "RunAttack" => new DinoPose(DinoAnim.RunAttack, animator.StateTime),
+            _ => new DinoPose(animator.Run ? DinoAnim.Run : DinoAnim.Idle, animator.CycleTime),
+        };
+    }
+
+    /// <summary>Props without a variant pick one from where they stand, so a forest is not one tree repeated.</summary>
+    static int VariantOf(in Item it)
+    {
+        if (it.Id.Variant >= 0) return it.Id.Variant;
+        Vector3 p = it.World.Translation;
+        uint h = unchecked((uint)(int)MathF.Round(p.X) * 73856093u ^ (uint)(int)MathF.Round(p.Z) * 19349663u);
+        return (int)(h % 64u);
+    }
+
+    public void Dispose()
+    {
+        box.Unload();
+        props.Unload();
+        dinos.Unload();
+        lit.Unload();
+    }
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace DinoRise.Desktop.Rendering;
+
+/// <summary>
+/// One sun, a sky/ground hemisphere ambient, a soft rim and distance fog toward the sky colour.
+/// The per-draw tint is raylib's colDiffuse (the material's diffuse colour), multiplied by vertex colours.
+/// </summary>
+public sealed class LitShader
+{
+    private const string Vs = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPos;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string Fs = """
+        #version 330
+        in vec3 fragPos;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform vec3 viewPos;
+        uniform float pattern;
+        uniform float unlit;
+        out vec4 finalColor;
+        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+        float noise(vec2 p)
+        {
+            vec2 i = floor(p), f = fract(p);
+            vec2 u = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1, 0)), u.x), mix(hash(i + vec2(0, 1)), hash(i + vec2(1, 1)), u.x), u.y);
+        }
+        void main()
+        {
+            vec4 base = colDiffuse * fragColor;
+            if (pattern > 0.0)
+            {
+                // World-space checker, faint grid lines and broad sunny patches: motion over the
+                // ground stays readable without looking like a debug grid.
+                vec2 cell = floor(fragPos.xz / 2.0);
+                float chk = mod(cell.x + cell.y, 2.0);
+                vec2 g = abs(fract(fragPos.xz / 2.0 + 0.5) - 0.5);
+                float line = 1.0 - smoothstep(0.0, 0.02, min(g.x, g.y));
+                float patch = noise(fragPos.xz * 0.09) * 0.65 + noise(fragPos.xz * 0.35) * 0.35;
+                base.rgb *= 1.0 - pattern * (0.45 * chk + 0.35 * line);
+                base.rgb = mix(base.rgb, base.rgb * vec3(1.12, 1.08, 0.82), pattern * 5.0 * smoothstep(0.45, 0.8, patch));
+            }
+            vec3 col;
+            if (unlit > 0.5)
+            {
+                col = base.rgb;
+            }
+            else
+            {
+                vec3 n = normalize(fragNormal);
+                vec3 l = -sunDir;
+                float wrap = clamp((dot(n, l) + 0.2) / 1.2, 0.0, 1.0);
+                vec3 amb = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+                vec3 v = normalize(viewPos - fragPos);
+                float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0) * 0.25;
+                col = base.rgb * (amb + sunColor * wrap) + rim * skyAmbient * 0.6;
+            }
+            if (fogRange.y > fogRange.x)
+            {
+                float f = clamp((length(fragPos - viewPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+                col = mix(col, fogColor, f * f * (3.0 - 2.0 * f));
+            }
+            finalColor = vec4(col, base.a);
+        }
+        """;
+
+    private readonly int _sunDir, _sunColor, _sky, _ground, _fogColor, _fogRange, _viewPos;
+
+    public Shader Shader { get; }
+
+    private unsafe LitShader(Shader shader)
+    {
+        Shader = shader;
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(shader, "matModel");
+        shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(shader, "matNormal");
+        shader.Locs[(int)ShaderLocationIndex.VectorView] = Raylib.GetShaderLocation(shader, "viewPos");
+        _sunDir = Raylib.GetShaderLocation(shader, "sunDir");
+        _sunColor = Raylib.GetShaderLocation(shader, "sunColor");
+        _sky = Raylib.GetShaderLocation(shader, "skyAmbient");
+        _ground = Raylib.GetShaderLocation(shader, "groundAmbient");
+        _fogColor = Raylib.GetShaderLocation(shader, "fogColor");
+        _fogRange = Raylib.GetShaderLocation(shader, "fogRange");
+        _viewPos = Raylib.GetShaderLocation(shader, "viewPos");
+        SetFloat(shader, "pattern", 0f);
+        SetFloat(shader, "unlit", 0f);
+    }
+
+    /// <summary>Compiles the shader with a warm late-morning sun and fog from 30 to 70 units. Needs an open window.</summary>
+    public static LitShader Load()
+    {
+        var lit = new LitShader(Raylib.LoadShaderFromMemory(Vs, Fs));
+        lit.SetSun(new Vector3(-0.45f, -1f, 0.55f), new Color(255, 240, 214, 255));
+        lit.SetAmbient(Palette.SkyAmbient, Palette.GroundAmbient);
+        lit.SetFog(Palette.SkyHorizon, 30f, 70f);
+        lit.SetCameraPosition(new Vector3(0, 12, -12));
+        return lit;
+    }
+
+    /// <summary>Direction the light travels (from the sun toward the ground), engine space; need not be normalised.</summary>
+    public void SetSun(Vector3 dirEngine, Color color)
+    {
+        Vector3 d = Vector3.Normalize(Coordinates.ToRaylib(dirEngine));
+        Raylib.SetShaderValue(Shader, _sunDir, d, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _sunColor, Rgb(color) * 0.72f, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Light from above (sky) and below (bounce), blended by the surface normal.</summary>
+    public void SetAmbient(Color sky, Color ground)
+    {
+        Raylib.SetShaderValue(Shader, _sky, Rgb(sky), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _ground, Rgb(ground), ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Fog reaches <paramref name="color"/> fully at <paramref name="end"/> units from the camera; end &lt;= start turns it off.</summary>
+    public void SetFog(Color color, float start, float end)
+    {
+        Raylib.SetShaderValue(Shader, _fogColor, Rgb(color), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogRange, new Vector2(start, end), ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>Call once per frame with the camera's engine position (rim light and fog use it).</summary>
+    public void SetCameraPosition(Vector3 cameraEngine)
+    {
+        Raylib.SetShaderValue(Shader, _viewPos, Coordinates.ToRaylib(cameraEngine), ShaderUniformDataType.Vec3);
+    }
+
+    public void Unload() => Raylib.UnloadShader(Shader);
+
+    internal static void SetFloat(Shader shader, string name, float value)
+    {
+        int loc = Raylib.GetShaderLocation(shader, name);
+        if (loc >= 0)
+            Raylib.SetShaderValue(shader, loc, value, ShaderUniformDataType.Float);
+    }
+
+    private static Vector3 Rgb(Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
+}

@@ -1,0 +1,47 @@
+namespace DinoRise.Desktop.Tests;
+
+/// <summary>The executable refuses what it cannot run with a clear message and the documented exit code.</summary>
+public class StartupFailureTests
+{
+    [Fact]
+    public void Without_a_display_the_window_is_not_opened_and_the_exit_code_is_1()
+    {
+        using var dir = new TempDir();
+        var run = DesktopProcess.Run(new[] { "--frames", "5", "--data-dir", dir.File("data") }, withoutDisplay: true);
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Contains("cannot open a window", run.Stderr);
+        Assert.Contains("DISPLAY", run.Stderr);
+        Assert.Contains("--headless", run.Stderr);
+    }
+
+    [Theory]
+    [InlineData("--fullscreen", "Unknown option '--fullscreen'")]
+    [InlineData("--frames 0", "--frames takes a whole number above 0")]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--headless --screenshot x.png", "--screenshot needs a window")]
+    public void A_bad_command_line_prints_usage_and_exits_with_2(string args, string message)
+    {
+        var run = DesktopProcess.Run(args.Split(' '), withoutDisplay: true);
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains(message, run.Stderr);
+        Assert.Contains("Usage: DinoRise", run.Stderr);
+    }
+
+    [Fact]
+    public void Bad_designer_data_stops_start_up_naming_the_file_and_the_field()
+    {
+        using var dir = new TempDir();
+        Directory.CreateDirectory(dir.File("content"));
+        File.WriteAllText(dir.File("content/player-stats.json"), """{"ScaleFactor":0.04,"levelUpOnMeats":[5,3],"CameraPositions":[]}""");
+
+        // Headless, so the data is checked whether or not this machine has a display.
+        var run = DesktopProcess.Run(new[] { "--headless", "--frames", "5", "--data-dir", dir.File("data"), "--content", dir.File("content") });
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Contains("player-stats.json", run.Stderr);
+        Assert.Contains("levelUpOnMeats", run.Stderr);
+        Assert.DoesNotContain("   at ", run.Stderr);
+    }
+}
