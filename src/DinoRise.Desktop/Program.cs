@@ -1,4 +1,5 @@
 using DinoRise.App;
+using DinoRise.Desktop.Ads;
 
 namespace DinoRise.Desktop;
 
@@ -15,8 +16,12 @@ public static class Program
             return Launcher.ExitStartFailed;
         }
 
-        var app = Launcher.StartOrExplain(options, AppModules.All(), out code);
+        // In the window, full-screen ads are shown to the player; headless, a scripted viewer watches them.
+        var adUser = options.Headless ? null : new DesktopAdPresenter();
+        var app = Launcher.StartOrExplain(options, AppModules.All(adUser), out code);
         if (app is null) return code;
-        return options.Headless ? Launcher.RunHeadless(app) : WindowHost.Run(app);
+        return options.Headless
+            ? Launcher.RunHeadless(app)
+            : WindowHost.Run(app, new Func<IWindowOverlay>[] { () => new AdOverlay(adUser!) });
     }
 }

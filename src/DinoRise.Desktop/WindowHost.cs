@@ -57,10 +57,11 @@ public static class WindowHost
         try
         {
             audio.Init(log);
+            audio.Attach(app.Runtime);
             scene = new SceneRenderer();
             ui = new UiRenderer(app.Runtime);
             foreach (var make in overlays ?? Array.Empty<Func<IWindowOverlay>>()) layers.Add(make());
-            Loop(app, scene, ui, layers);
+            Loop(app, scene, ui, layers, audio);
             shutDown = true;
             app.Shutdown();
         }
@@ -84,7 +85,7 @@ public static class WindowHost
         return exitCode;
     }
 
-    static void Loop(GameApp app, SceneRenderer scene, UiRenderer ui, List<IWindowOverlay> overlays)
+    static void Loop(GameApp app, SceneRenderer scene, UiRenderer ui, List<IWindowOverlay> overlays, AudioHost audio)
     {
         var runtime = app.Runtime;
         var background = new BackgroundWatcher();
@@ -102,7 +103,8 @@ public static class WindowHost
             bool minimised = Raylib.IsWindowMinimized();
             if (!closing)
             {
-                if (background.Update(Raylib.IsWindowFocused(), minimised) is bool paused) runtime.SetPaused(paused);
+                // A full-screen ad keeps the app in the background until it closes, whatever the focus does.
+                if (background.Update(Raylib.IsWindowFocused(), minimised) is bool paused && !DinoRise.Sdks.SdkHost.IsAppCovered) runtime.SetPaused(paused);
                 bool overlayTakesPointer = false;
                 foreach (var o in overlays) overlayTakesPointer |= o.HandleInput(runtime);
                 WindowInput.Read(runtime.Input, pointerAllowed: !overlayTakesPointer);
@@ -110,6 +112,7 @@ public static class WindowHost
                 // Real time keeps running while paused; the engine skips the game step itself.
                 app.Frame(now - last);
                 last = now;
+                audio.Update(runtime.IsPaused);
             }
             bool lastFrame = closing || app.ShouldStop;
 

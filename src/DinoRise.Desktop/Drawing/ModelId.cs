@@ -11,10 +11,11 @@ internal enum ModelKind
     Rock,
     Meat,
     Area,
+    Wall,
 }
 
 /// <summary>
-/// A parsed model name: "ground", "dino:N", "tree", "tree:N", "rock", "rock:N", "meat" or "area". A variant of -1
+/// A parsed model name: "ground", "dino:N", "tree", "tree:N", "rock", "rock:N", "meat", "area" or "wall". A variant of -1
 /// means none was given (trees and rocks then pick one from their position).
 /// </summary>
 internal readonly record struct ModelId(ModelKind Kind, int Variant)
@@ -34,6 +35,7 @@ internal readonly record struct ModelId(ModelKind Kind, int Variant)
             "rock" => ModelKind.Rock,
             "meat" => ModelKind.Meat,
             "area" => ModelKind.Area,
+            "wall" => ModelKind.Wall,
             _ => ModelKind.Unknown,
         };
         if (kind == ModelKind.Dino && variant < 0) kind = ModelKind.Unknown;

@@ -69,6 +69,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawPass(ground: true);
         DrawShadows(eye, shadowDistance);
         DrawPass(ground: false);
+        DrawParticles(runtime);
         Raylib.EndMode3D();
     }
 
@@ -113,7 +114,7 @@ internal sealed class SceneRenderer : IDisposable
                 if (components[c] is not ModelRenderer { enabled: true, IsDestroyed: false } mr) continue;
                 var id = ids.Get(mr.Model);
                 var world = go.transform.localToWorldMatrix;
-                if (id.Kind != ModelKind.Ground && !view.Intersects(BoundsCentre(mr, world), BoundsRadius(mr, world))) continue;
+                if (id.Kind is not (ModelKind.Ground or ModelKind.Area) && !view.Intersects(BoundsCentre(mr, world), BoundsRadius(mr, world))) continue;
                 items.Add(new Item(mr, id, world));
             }
         }
@@ -135,7 +136,7 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < items.Count; i++)
         {
             var it = items[i];
-            if ((it.Id.Kind == ModelKind.Ground) != ground) continue;
+            if ((it.Id.Kind is ModelKind.Ground or ModelKind.Area) != ground) continue;
             Color tint = ColorConvert.ToRaylib(it.Renderer.Tint);
             switch (it.Id.Kind)
             {
@@ -155,7 +156,13 @@ internal sealed class SceneRenderer : IDisposable
                     props.DrawMeat(it.World);
                     break;
                 case ModelKind.Area:
-                    props.DrawAreaBlock(it.World, ColorConvert.Multiply(Palette.Grass, tint));
+                    DrawAreaFloor(it, tint);
+                    break;
+                case ModelKind.Wall:
+                    // The block's pivot is at its base and its footprint is one unit: fit it to the logical box.
+                    var fit = Matrix4x4.CreateScale(it.Renderer.LocalSize)
+                        * Matrix4x4.CreateTranslation(it.Renderer.LocalCenter - new Vector3(0, it.Renderer.LocalSize.Y / 2f, 0));
+                    props.DrawAreaBlock(fit * it.World, ColorConvert.Multiply(Palette.Grass, tint));
                     break;
                 default:
                     box.Draw(it.Renderer.LocalCenter, it.Renderer.LocalSize, it.World, ColorConvert.Multiply(new Color(200, 200, 205, 255), tint));
@@ -172,6 +179,36 @@ internal sealed class SceneRenderer : IDisposable
         Vector3 top = Vector3.Transform(mr.LocalCenter + new Vector3(0, mr.LocalSize.Y / 2f, 0), it.World);
         props.DrawGround(top, new Vector2(MathF.Abs(scale.X * mr.LocalSize.X), MathF.Abs(scale.Z * mr.LocalSize.Z)), ColorConvert.Multiply(Palette.Grass, tint));
     }
+
+    /// <summary>An area's floor: a tinted layer over the ground that sinks with the area's height.</summary>
+    void DrawAreaFloor(in Item it, Color tint)
+    {
+        var mr = it.Renderer;
+        Vector3 scale = mr.transform.lossyScale;
+        Vector3 top = it.World.Translation + new Vector3(0, 0.008f * MathF.Min(scale.Y, 1f), 0);
+        props.DrawGround(top, new Vector2(MathF.Abs(scale.X * mr.LocalSize.X), MathF.Abs(scale.Z * mr.LocalSize.Z)), ColorConvert.Multiply(Palette.Grass, tint));
+    }
+
+    /// <summary>Live particles as small unlit cubes, fading with their colour.</summary>
+    void DrawParticles(EngineRuntime runtime)
+    {
+        particles.Clear();
+        foreach (var ps in runtime.FindObjectsOfType<ParticleSystem>())
+            if (ps.isPlaying) particles.Add(ps);
+        foreach (var ps in particles)
+        {
+            var list = ps.Particles;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var p = list[i];
+                var c = ps.ColorAt(p);
+                float size = p.Size * (1f - 0.5f * (p.Age / MathF.Max(p.Lifetime, 1e-3f)));
+                Raylib.DrawCube(Coordinates.ToRaylib(p.Position), size, size, size, ColorConvert.ToRaylib(c));
+            }
+        }
+    }
+
+    readonly List<ParticleSystem> particles = new();
 
     void DrawShadows(Vector3 eye, float shadowDistance)
     {

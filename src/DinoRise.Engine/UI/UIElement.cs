@@ -31,6 +31,14 @@ public abstract class UIElement : Behaviour
 
     public static float ScaleFactor(ScreenInfo screen) => screen.height / ReferenceHeight;
 
+    /// <summary>How much a world-placed interface above this element shrinks it with distance; 1 on screen.</summary>
+    public float WorldScale()
+    {
+        for (var p = transform.Parent; p is not null; p = p.Parent)
+            if (p.gameObject.GetComponent<WorldCanvas>() is { } wc) return wc.DistanceScale;
+        return 1f;
+    }
+
     public virtual ScreenRect GetScreenRect()
     {
         var screen = gameObject.Runtime?.Screen ?? new ScreenInfo();
@@ -38,7 +46,7 @@ public abstract class UIElement : Behaviour
             ? p.GetScreenRect()
             : new ScreenRect(0, 0, screen.width, screen.height);
         if (Stretch) return parent;
-        float s = ScaleFactor(screen);
+        float s = ScaleFactor(screen) * WorldScale();
         float w = Size.X * s, h = Size.Y * s;
         float ax = parent.X + parent.Width * Anchor.X + Position.X * s;
         float ay = parent.Y + parent.Height * Anchor.Y + Position.Y * s;

@@ -32,6 +32,7 @@ public static partial class GameSceneBuilder
                 var wall = new GameObject("Wall", area.transform);
                 wall.transform.localPosition = centre;
                 wall.AddComponent(new BoxCollider { size = wallSize, center = Vector3.Zero });
+                wall.AddComponent(new ModelRenderer { Model = "wall", Tint = a.Color, LocalSize = wallSize, LocalCenter = Vector3.Zero });
             }
             // Only the first area stands when the scene opens; the others rise as the player evolves.
             area.SetActive(i == 0);
@@ -87,6 +88,7 @@ public static partial class GameSceneBuilder
         prey.AddComponent(new NavMeshAgent { speed = data.Speed, acceleration = 10f, angularSpeed = 360f, stoppingDistance = 0.2f });
         var collider = prey.AddComponent(new CapsuleCollider { isTrigger = true, radius = 0.6f, height = 1.6f, center = new Vector3(0, 0.8f, 0) });
         var model = DinoModel(prey.transform, "Model", data.Species);
+        model.GetComponent<ModelRenderer>()!.Tint = PreyTint;
         var label = BuildLabel(prey.transform);
         prey.AddComponent(new Enemy
         {
@@ -101,6 +103,9 @@ public static partial class GameSceneBuilder
         prey.AddComponent(new EatableAi { wanderTime = data.WanderTime, navSurface = navSurface, animator = model.GetComponent<Animator>(), animationSpeedFactor = 1f });
         return prey;
     }
+
+    /// <summary>Prey wear a sandy tint so that they never look like the player's own dinosaur.</summary>
+    static readonly Color PreyTint = Color.FromRgb(255, 214, 150);
 
     internal sealed record Label(GameObject Root, Text Text, GameObject Bar, Image Fill);
 

@@ -29,7 +29,7 @@ public sealed class ManualSdkScheduler : ISdkScheduler
         get { lock (_gate) return _pending.Count; }
     }
 
-    /// <summary>Managed thread id of the worker used by the latest Advance, or -1 before any.</summary>
+    /// <summary>Managed thread id of the worker used by the latest Advance that ran work, or -1 before any.</summary>
     public int LastWorkerThreadId => Volatile.Read(ref _workerThreadId);
 
     public void Schedule(TimeSpan delay, Action work)
@@ -58,7 +58,15 @@ public sealed class ManualSdkScheduler : ISdkScheduler
 
         TimeSpan target;
         lock (_gate)
+        {
             target = _now + by;
+            // Nothing falls due: move time without starting a worker (a host advances every frame).
+            if (!_pending.TryPeek(out _, out var next) || next.Due > target)
+            {
+                _now = target;
+                return;
+            }
+        }
 
         ExceptionDispatchInfo? failure = null;
         var worker = new Thread(() =>

@@ -1,0 +1,96 @@
+using DinoRise.Sdks.AdMob;
+using DinoRise.Sdks.AppLovinMax;
+
+namespace DinoRise.Ads;
+
+/// <summary>
+/// The ads manager's AppLovin MAX adapter. The SDK holds every ad under its unit id; the adapter keeps the ids
+/// it copied at start and brings the SDK's events to the main thread before it acts on them.
+/// </summary>
+public sealed partial class AdNetworkAppLovin : AdNetworkBase
+{
+    string _interstitialID = "";
+    string _rewardedID = "";
+    string _bannerID = "";
+    string _appOpenID = "";
+    string _mrecID = "";
+
+    public override void Initialize()
+    {
+        var manager = AdsManager.Instance!;
+        if (manager.adsSettings!.testAds && manager.maxTestGaids.Length > 0)
+            MaxSdk.SetTestDeviceAdvertisingIdentifiers(manager.maxTestGaids);
+        AssignIDs(manager);
+        MaxSdkCallbacks.OnSdkInitializedEvent += OnSdkInitialized;
+        MaxSdk.SetSdkKey(manager.maxSDKKey.Reveal());
+        MaxSdk.InitializeSdk();
+        AdsExtensions.LogDebug("Applovin: Initializing");
+    }
+
+    void AssignIDs(AdsManager manager)
+    {
+        _interstitialID = manager.maxInterstitial;
+        _rewardedID = manager.maxRewarded;
+        _bannerID = manager.maxBanner;
+        _appOpenID = manager.maxAppOpen;
+        _mrecID = manager.maxMrecId;
+    }
+
+    /// <summary>The unit id the adapter copied for a format at its start; empty before.</summary>
+    internal string UnitIdOf(AdFormat format) => format switch
+    {
+        AdFormat.Banner => _bannerID,
+        AdFormat.MREC => _mrecID,
+        AdFormat.Interstitial => _interstitialID,
+        AdFormat.Rewarded => _rewardedID,
+        AdFormat.AppOpen => _appOpenID,
+        _ => "",
+    };
+
+    // Raised by the SDK on one of its threads; the configuration is not needed.
+    void OnSdkInitialized(MaxSdkConfiguration configuration) => MainThreadQueue.Enqueue(OnSdkReady);
+
+    void OnSdkReady()
+    {
+        isInitialized = true;
+        AdsExtensions.LogDebug("Applovin: Initialized");
+        InitializeBanner();
+        InitializeMRec();
+        InitializeAppOpen();
+        InitializeRewardedAds();
+        if (!AdsManager.AdsRemoved) InitializeInterstitialAds();
+        AdsManager.RaiseApplovinInitSuccess();
+    }
+
+    public override bool HasInterstitial(bool doRequest)
+    {
+        if (!isInitialized) return false;
+        bool ready = MaxSdk.IsInterstitialReady(_interstitialID);
+        if (!ready && doRequest) RequestInterstitial();
+        return ready;
+    }
+
+    public override bool HasRewarded(bool doRequest)
+    {
+        if (!isInitialized) return false;
+        bool ready = MaxSdk.IsRewardedAdReady(_rewardedID);
+        if (!ready && doRequest) RequestRewardedAd();
+        return ready;
+    }
+
+    void RequestInterstitial() => MaxSdk.LoadInterstitial(_interstitialID);
+
+    void RequestRewardedAd() => MaxSdk.LoadRewardedAd(_rewardedID);
+
+    protected override void OnDisable()
+    {
+        if (isInitialized) MaxSdkCallbacks.OnSdkInitializedEvent -= OnSdkInitialized;
+    }
+
+    // The set-up of each format lives with that format.
+    partial void InitializeBanner();
+    partial void InitializeMRec();
+    partial void InitializeAppOpen();
+    partial void InitializeRewardedAds();
+    partial void InitializeInterstitialAds();
+}

@@ -1,0 +1,199 @@
+using System.Numerics;
+using DinoRise.Desktop.Drawing;
+using DinoRise.Engine;
+using DinoRise.Sdks;
+using DinoRise.Sdks.Presentation;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+
+namespace DinoRise.Desktop.Ads;
+
+/// <summary>
+/// Draws the simulated ads over the game and lets the user deal with full-screen ones: banners and MRECs where
+/// the SDKs placed them; an interstitial with a close button after a few seconds; a rewarded ad that counts down,
+/// earns its reward when watched to the end and can be skipped; an app-open ad with "Continue to app".
+/// The window calls <see cref="HandleInput"/> before each frame and <see cref="Draw"/> after the interface.
+/// </summary>
+public sealed class AdOverlay : IWindowOverlay
+{
+    /// <summary>Seconds before an interstitial can be closed.</summary>
+    public const float InterstitialCloseAfter = 3f;
+
+    readonly DesktopAdPresenter presenter;
+    readonly UiText text = new();
+    long seenSerial = -1;
+    double shownAt;
+    FullScreenAd? ad;
+    Rectangle closeButton, continueButton;
+    bool pressedClose, pressedContinue;
+
+    public AdOverlay(DesktopAdPresenter presenter) => this.presenter = presenter;
+
+    /// <summary>
+    /// Handles the mouse for the full-screen ad on screen (a click is a press and release on a button) and
+    /// finishes a rewarded ad whose countdown has run out. True while a full-screen ad takes the pointer.
+    /// </summary>
+    public bool HandleInput(EngineRuntime runtime)
+    {
+        Track(runtime);
+        if (ad is null) return false;
+        double elapsed = runtime.Clock.realtimeSinceStartup - shownAt;
+        if (ad.Format == SdkAdFormat.Rewarded && elapsed >= ad.Length.TotalSeconds)
+        {
+            presenter.WatchToEnd();
+            return true;
+        }
+        var mouse = Raylib.GetMousePosition();
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            pressedClose = CloseShown(elapsed) && Raylib.CheckCollisionPointRec(mouse, closeButton);
+            pressedContinue = ad.Format == SdkAdFormat.AppOpen && Raylib.CheckCollisionPointRec(mouse, continueButton);
+        }
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            if (pressedClose && Raylib.CheckCollisionPointRec(mouse, closeButton))
+            {
+                // An interstitial that ran its whole length counts as watched.
+                if (ad.Format == SdkAdFormat.Interstitial && elapsed >= ad.Length.TotalSeconds) presenter.WatchToEnd();
+                else presenter.Close();
+            }
+            else if (pressedContinue && Raylib.CheckCollisionPointRec(mouse, continueButton)) presenter.Close();
+            pressedClose = pressedContinue = false;
+        }
+        return true;
+    }
+
+    /// <summary>Draws the banners and MRECs on screen, then the full-screen ad, if any, over everything.</summary>
+    public void Draw(EngineRuntime runtime)
+    {
+        Track(runtime);
+        int w = runtime.Screen.width, h = runtime.Screen.height;
+        float s = UIElement.ScaleFactor(runtime.Screen);
+        AdViewPainter.Draw(SdkHost.VisibleAds.Snapshot(), w, h, s, text);
+        if (ad is not null) DrawFullScreen(ad, runtime.Clock.realtimeSinceStartup - shownAt, w, h, s);
+    }
+
+    // Notes the moment a new ad first appears; countdowns run on the engine's real time, which runs while paused.
+    void Track(EngineRuntime runtime)
+    {
+        long serial = presenter.Serial;
+        var current = presenter.Current;
+        if (serial != seenSerial && current is not null)
+        {
+            seenSerial = serial;
+            shownAt = runtime.Clock.realtimeSinceStartup;
+            pressedClose = pressedContinue = false;
+        }
+        ad = current;
+    }
+
+    bool CloseShown(double elapsed) => ad!.Format switch
+    {
+        SdkAdFormat.Interstitial => elapsed >= Math.Min(InterstitialCloseAfter, ad.Length.TotalSeconds),
+        SdkAdFormat.Rewarded => true,
+        _ => false,
+    };
+
+    void DrawFullScreen(FullScreenAd shown, double elapsed, int w, int h, float s)
+    {
+        var (top, bottom) = Backdrop(shown.Format);
+        Raylib.DrawRectangleGradientV(0, 0, w, h, top, bottom);
+
+        float y = h * 0.24f;
+        y = Centered("SIMULATED AD", y, 64f * s, new Color(255, 255, 255, 255), w) + 18f * s;
+        y = Centered($"{NetworkName(shown.Network)} · {FormatName(shown.Format)}", y, 34f * s, new Color(255, 255, 255, 230), w) + 10f * s;
+        y = Centered($"Ad unit {shown.AdUnitId}", y, 22f * s, new Color(255, 255, 255, 190), w) + 8f * s;
+        if (shown.Placement is { Length: > 0 } placement) y = Centered($"Placement {placement}", y, 20f * s, new Color(255, 255, 255, 170), w) + 8f * s;
+        if (shown.IsTestAd) Badge("TEST AD", y + 10f * s, s, w);
+
+        double length = shown.Length.TotalSeconds;
+        switch (shown.Format)
+        {
+            case SdkAdFormat.Interstitial:
+                if (CloseShown(elapsed)) CloseButton("×  Close", w, s);
+                else Corner($"Close in {Math.Ceiling(InterstitialCloseAfter - elapsed):0}", w, s);
+                break;
+            case SdkAdFormat.Rewarded:
+                double left = Math.Max(0, length - elapsed);
+                string reward = shown.Reward is { } r ? $"{r.Amount:0.##} {r.Label}" : "the reward";
+                Centered($"Watch {Math.Ceiling(left):0} s more to earn {reward}", h * 0.70f, 26f * s, new Color(255, 255, 255, 235), w);
+                Progress(length <= 0 ? 1f : (float)Math.Clamp(elapsed / length, 0, 1), h * 0.70f + 44f * s, w, s);
+                CloseButton("Skip (no reward)", w, s);
+                break;
+            default:
+                ContinueButton(w, h, s);
+                break;
+        }
+    }
+
+    float Centered(string line, float y, float px, Color color, int w)
+    {
+        var size = text.Measure(line, px);
+        text.Draw(line, new Vector2((w - size.X) / 2f, y), px, color);
+        return y + size.Y;
+    }
+
+    void Badge(string label, float y, float s, int w)
+    {
+        float px = 18f * s;
+        var size = text.Measure(label, px);
+        var pill = new Rectangle(MathF.Round((w - size.X) / 2f - 14f * s), MathF.Round(y), MathF.Round(size.X + 28f * s), MathF.Round(size.Y + 10f * s));
+        Raylib.DrawRectangleRounded(pill, 1f, 12, new Color(255, 196, 48, 255));
+        text.Draw(label, new Vector2(pill.X + 14f * s, pill.Y + 5f * s), px, new Color(30, 24, 8, 255));
+    }
+
+    void Corner(string label, int w, float s)
+    {
+        float px = 20f * s;
+        var size = text.Measure(label, px);
+        text.Draw(label, new Vector2(w - size.X - 28f * s, 26f * s), px, new Color(255, 255, 255, 200));
+    }
+
+    void CloseButton(string label, int w, float s)
+    {
+        float px = 20f * s;
+        var size = text.Measure(label, px);
+        closeButton = new Rectangle(MathF.Round(w - size.X - 52f * s), MathF.Round(18f * s), MathF.Round(size.X + 32f * s), MathF.Round(size.Y + 18f * s));
+        bool hover = Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), closeButton);
+        Raylib.DrawRectangleRounded(closeButton, 1f, 16, new Color(0, 0, 0, hover ? 170 : 120));
+        text.Draw(label, new Vector2(closeButton.X + 16f * s, closeButton.Y + 9f * s), px, new Color(255, 255, 255, 255));
+    }
+
+    void ContinueButton(int w, int h, float s)
+    {
+        const string label = "Continue to app  →";
+        float px = 26f * s;
+        var size = text.Measure(label, px);
+        continueButton = new Rectangle(MathF.Round((w - size.X) / 2f - 36f * s), MathF.Round(h * 0.72f), MathF.Round(size.X + 72f * s), MathF.Round(size.Y + 26f * s));
+        bool hover = Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), continueButton);
+        Raylib.DrawRectangleRounded(continueButton, 1f, 16, hover ? new Color(255, 255, 255, 255) : new Color(240, 242, 246, 255));
+        text.Draw(label, new Vector2(continueButton.X + 36f * s, continueButton.Y + 13f * s), px, new Color(24, 70, 80, 255));
+    }
+
+    void Progress(float share, float y, int w, float s)
+    {
+        var track = new Rectangle(MathF.Round(w * 0.3f), MathF.Round(y), MathF.Round(w * 0.4f), MathF.Round(10f * s));
+        Raylib.DrawRectangleRounded(track, 1f, 12, new Color(0, 0, 0, 110));
+        if (share > 0f) Raylib.DrawRectangleRounded(track with { Width = MathF.Max(track.Height, MathF.Round(track.Width * share)) }, 1f, 12, new Color(255, 196, 48, 255));
+    }
+
+    static (Color Top, Color Bottom) Backdrop(SdkAdFormat format) => format switch
+    {
+        SdkAdFormat.Interstitial => (new Color(28, 52, 110, 255), new Color(12, 20, 44, 255)),
+        SdkAdFormat.Rewarded => (new Color(82, 36, 120, 255), new Color(30, 12, 48, 255)),
+        _ => (new Color(18, 104, 112, 255), new Color(8, 40, 46, 255)),
+    };
+
+    internal static string NetworkName(SdkNetwork network) => network == SdkNetwork.AdMob ? "AdMob" : "AppLovin MAX";
+
+    static string FormatName(SdkAdFormat format) => format switch
+    {
+        SdkAdFormat.Interstitial => "Interstitial",
+        SdkAdFormat.Rewarded => "Rewarded",
+        SdkAdFormat.AppOpen => "App open",
+        SdkAdFormat.Mrec => "MREC",
+        _ => "Banner",
+    };
+
+    public void Dispose() => text.Dispose();
+}

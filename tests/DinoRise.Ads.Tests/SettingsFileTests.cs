@@ -1,0 +1,86 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using DinoRise.App;
+using DinoRise.Engine;
+using DinoRise.Sdks.Simulation;
+
+namespace DinoRise.Ads.Tests;
+
+public class SettingsFileTests
+{
+    static readonly ContentStore Shipped = new(null, typeof(GameApp).Assembly);
+
+    static JsonObject ShippedSettings()
+    {
+        using var doc = Shipped.ReadJson(AdsSettingFile.FileName);
+        return JsonNode.Parse(doc.RootElement.GetRawText())!.AsObject();
+    }
+
+    static AdsSetting Read(JsonObject o)
+    {
+        using var doc = JsonDocument.Parse(o.ToJsonString());
+        return AdsSettingFile.Read(doc.RootElement, "ads-settings.json");
+    }
+
+    [Fact]
+    public void The_shipped_ads_data_files_are_valid()
+    {
+        var settings = AdsSettingFile.Load(Shipped);
+        var units = AdUnits.Load(Shipped);
+        NetworkSimProfile.Parse(Shipped.ReadText(AdsAppModule.ProfileFileName), AdsAppModule.ProfileFileName);
+
+        Assert.Equal(PaidEventsSDKs.Firebase | PaidEventsSDKs.Appsflyer, settings.paidEventsSDKs);
+        Assert.NotEmpty(units.bannerIds);
+        Assert.False(units.maxSDKKey.IsEmpty);
+    }
+
+    [Theory]
+    [InlineData("[\"Firebase\", \"Appsflyer\"]", 3)]
+    [InlineData("[\"Adjust\"]", 4)]
+    [InlineData("[]", 0)]
+    [InlineData("[\"None\", \"Firebase\"]", 1)]
+    public void Paid_event_receivers_are_a_list_of_names(string list, int bits)
+    {
+        var o = ShippedSettings();
+        o["paidEventsSDKs"] = JsonNode.Parse(list);
+
+        Assert.Equal((PaidEventsSDKs)bits, Read(o).paidEventsSDKs);
+    }
+
+    [Theory]
+    [InlineData("debugLog", "true", "debugLog")]
+    [InlineData("bannerAdSdkType", "\"AdMob\"", "bannerAdSdkType")]
+    [InlineData("appOpenSdkType", "\"1\"", "appOpenSdkType")]
+    [InlineData("paidEventsSDKs", "[\"Firebase\", \"Adjst\"]", "paidEventsSDKs[1]")]
+    [InlineData("paidEventsSDKs", "\"Firebase\"", "paidEventsSDKs")]
+    [InlineData("autoInterstitialGap", "\"30\"", "autoInterstitialGap")]
+    [InlineData("testAds", null, "testAds")]
+    public void A_bad_settings_file_names_the_file_and_the_field(string field, string? json, string named)
+    {
+        var o = ShippedSettings();
+        if (json is null) o.Remove(field);
+        else o[field] = JsonNode.Parse(json);
+
+        var e = Assert.Throws<ContentException>(() => Read(o));
+        Assert.Equal(("ads-settings.json", named), (e.File, e.Field));
+    }
+
+    [Fact]
+    public void A_misspelt_ad_units_field_is_refused()
+    {
+        using var doc = JsonDocument.Parse("""{"bannerIds":[],"mrecIds":[],"interstitialIds":[],"rewardedIds":[],"appOpenIds":[],"maxSdkKey":"k","maxBanner":"","maxInterstitial":"","maxRewarded":"","maxAppOpen":"","maxMrecId":"","maxTestGaids":[]}""");
+
+        var e = Assert.Throws<ContentException>(() => AdUnits.Read(doc.RootElement, "ad-units.json"));
+        Assert.Equal("maxSdkKey", e.Field);
+    }
+
+    [Fact]
+    public void The_sdk_key_has_no_text_form_that_shows_it()
+    {
+        var key = new SecretSetting("very-secret-key");
+
+        Assert.DoesNotContain("very-secret-key", key.ToString(), StringComparison.Ordinal);
+        Assert.DoesNotContain("very-secret-key", $"{key}", StringComparison.Ordinal);
+        Assert.Equal("very-secret-key", key.Reveal());
+    }
+}
