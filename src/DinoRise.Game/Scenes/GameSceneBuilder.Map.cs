@@ -104,8 +104,8 @@ public static partial class GameSceneBuilder
         return prey;
     }
 
-    /// <summary>Prey wear a sandy tint so that they never look like the player's own dinosaur.</summary>
-    static readonly Color PreyTint = Color.FromRgb(255, 214, 150);
+    /// <summary>Prey wear a light sandy tint, a touch apart from the dinosaurs that hunt.</summary>
+    static readonly Color PreyTint = Color.FromRgb(255, 236, 205);
 
     internal sealed record Label(GameObject Root, Text Text, GameObject Bar, Image Fill);
 
@@ -113,7 +113,7 @@ public static partial class GameSceneBuilder
     internal static Label BuildLabel(Transform dino)
     {
         var root = new GameObject("HealthPrefab", dino);
-        root.transform.localPosition = new Vector3(0, 2.3f, 0);
+        root.transform.localPosition = new Vector3(0, 1.9f, 0);
         root.AddComponent(new WorldCanvas { Size = new Vector2(150, 56), Pivot = new Vector2(0.5f, 1f) });
         var text = new GameObject("PowerText", root.transform).AddComponent(new Text
         {
