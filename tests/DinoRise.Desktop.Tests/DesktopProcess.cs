@@ -28,7 +28,7 @@ public static class DesktopProcess
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    public static Result Run(IEnumerable<string> args, bool withoutDisplay = false)
+    public static Result Run(IEnumerable<string> args, bool withoutDisplay = false, IReadOnlyDictionary<string, string>? environment = null)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -39,6 +39,7 @@ public static class DesktopProcess
         };
         psi.ArgumentList.Add(EntryAssembly);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var (k, v) in environment ?? new Dictionary<string, string>()) psi.Environment[k] = v;
         if (withoutDisplay)
         {
             psi.Environment.Remove("DISPLAY");
