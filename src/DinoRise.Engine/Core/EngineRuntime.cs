@@ -50,6 +50,7 @@ public sealed class EngineRuntime : IDisposable
         Invokes = new InvokeScheduler(this);
         Scenes = new SceneManagerService(this);
         Toasts = new ToastService { Clock = () => Clock.realtimeSinceStartup, Logger = Logger };
+        Device.Clock = () => Clock.realtimeSinceStartup;
         current = this;
     }
 

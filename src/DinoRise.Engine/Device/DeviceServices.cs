@@ -25,13 +25,35 @@ public sealed class DeviceServices
     bool? forcedOnline;
 
     /// <summary>The probe that reports the machine's real network state; the host sets it.</summary>
-    public void SetNetworkProbe(Func<bool> probe) => networkProbe = probe;
+    public void SetNetworkProbe(Func<bool> probe)
+    {
+        networkProbe = probe;
+        probedAt = double.NegativeInfinity;
+    }
 
     /// <summary>Forces the reachability on or off; null returns to the probe.</summary>
     public void ForceOnline(bool? online) => forcedOnline = online;
 
     public NetworkReachability internetReachability =>
-        (forcedOnline ?? networkProbe()) ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
+        (forcedOnline ?? ProbeCached()) ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
+
+    /// <summary>Real seconds between two probes of the machine's network; asking the system costs about half a millisecond.</summary>
+    public const double ProbeInterval = 0.5;
+
+    internal Func<double> Clock { get; set; } = () => double.NaN;
+    double probedAt = double.NegativeInfinity;
+    bool probed;
+
+    bool ProbeCached()
+    {
+        double now = Clock();
+        if (double.IsNaN(now) || now - probedAt >= ProbeInterval || now < probedAt)
+        {
+            probed = networkProbe();
+            probedAt = double.IsNaN(now) ? double.NegativeInfinity : now;
+        }
+        return probed;
+    }
 
     /// <summary>Physical memory in megabytes.</summary>
     public int systemMemorySize { get; set; } = 4096;
