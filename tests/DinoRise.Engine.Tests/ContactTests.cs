@@ -236,3 +236,42 @@ public class AudioAndParticleTests : IDisposable
         Assert.False(ps.isPlaying);
     }
 }
+
+public class ContactBodyTests : IDisposable
+{
+    readonly EngineRuntime rt = new();
+
+    public ContactBodyTests() => ContactSystem.Of(rt);
+
+    public void Dispose() => rt.Dispose();
+
+    sealed class Count : Behaviour
+    {
+        public int N;
+        protected override void OnTriggerEnter(Collider other) => N++;
+    }
+
+    [Fact]
+    public void Objects_under_one_folder_touch_but_the_parts_of_one_rigid_body_do_not()
+    {
+        var folder = new GameObject("Pool");
+        var a = new GameObject("a", folder.transform);
+        var b = new GameObject("b", folder.transform);
+        a.AddComponent(new SphereCollider { isTrigger = true });
+        b.AddComponent(new SphereCollider { isTrigger = true });
+        var ca = a.AddComponent<Count>();
+
+        var body = new GameObject("body");
+        body.AddComponent<Rigidbody>();
+        var part1 = new GameObject("p1", body.transform);
+        var part2 = new GameObject("p2", body.transform);
+        part1.AddComponent(new SphereCollider { isTrigger = true });
+        part2.AddComponent(new SphereCollider { isTrigger = true });
+        var c1 = part1.AddComponent<Count>();
+        body.transform.position = new Vector3(20, 0, 0);
+
+        rt.Run(2);
+        Assert.Equal(1, ca.N);
+        Assert.Equal(0, c1.N);
+    }
+}

@@ -8,7 +8,7 @@ public sealed class GameFixture : IDisposable
 {
     public const double Step = 1.0 / 60.0;
 
-    public GameFixture(int[] thresholds, int? storedPower = null, float scaleFactor = 0.1f, IPreferenceStore? prefs = null)
+    public GameFixture(int[] thresholds, int? storedPower = null, float scaleFactor = 0.1f, IPreferenceStore? prefs = null, WaveSettings? waves = null, int areas = 1)
     {
         Prefs = prefs ?? new MemoryPreferenceStore();
         if (storedPower is int p) Prefs.SetInt(Constants.PlayerCurrentPowerKey, p);
@@ -18,6 +18,8 @@ public sealed class GameFixture : IDisposable
         {
             Player = new PlayerStats { ScaleFactor = scaleFactor, levelUpOnMeats = thresholds.ToList() },
             Enemy = new EnemyDinoStats { ScaleFactor = scaleFactor, levelUpOnMeats = thresholds.ToList() },
+            Map = MapData.Default(areas),
+            Waves = waves ?? WaveSettings.Default,
         };
         Runtime.Scenes.Register(GameSceneBuilder.Definition(Data));
         Runtime.Scenes.LoadNow(Constants.GameScene);
@@ -30,6 +32,26 @@ public sealed class GameFixture : IDisposable
 
     public PlayerController Player => GameManager.Instance!.PlayerDino!;
     public Camera Lens => Player.cameraFollow!.Lens!;
+
+    public RandomPlaceDinos Spawner => RandomPlaceDinos.Instance!;
+    public UIManager Menus => UIManager.Instance!;
+
+    public GameObject Area(int i) => Runtime.FindByPath($"Map/Areas/Area{i}")!;
+
+    /// <summary>The listed attackers' behaviours, in pool order.</summary>
+    public List<AttackerAi> Attackers => Spawner.InstantiatedEnemies.Select(e => e.GetComponent<AttackerAi>()!).ToList();
+
+    /// <summary>An attacker outside the spawner's pool, enabled at <paramref name="at"/> with <paramref name="power"/>.</summary>
+    public AttackerAi Attacker(int power, System.Numerics.Vector3 at, EnemyDinoStats? stats = null, int area = 0)
+    {
+        var go = GameSceneBuilder.AttackerPrefab(stats ?? Data.Enemy).Instantiate(at, System.Numerics.Quaternion.Identity);
+        var ai = go.GetComponent<AttackerAi>()!;
+        ai.Power = power;
+        ai.navSurface = Area(area).transform;
+        ai.player = Player.transform;
+        go.SetActive(true);
+        return ai;
+    }
 
     public void Frames(int n)
     {

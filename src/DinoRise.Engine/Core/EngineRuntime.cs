@@ -107,13 +107,14 @@ public sealed class EngineRuntime : IDisposable
 
         Clock.BeginFrame(realDeltaSeconds);
         RunStarts();
-        foreach (var s in systems) s.PreUpdate();
+        // Systems by index: one may be added during the frame (the first tween of a contact, say).
+        for (int i = 0; i < systems.Count; i++) systems[i].PreUpdate();
         ForEachLive(static b => b.Update(), "Update");
         Invokes.RunDue();
         Routines.RunFrame();
-        foreach (var s in systems) s.PostUpdate();
+        for (int i = 0; i < systems.Count; i++) systems[i].PostUpdate();
         ForEachLive(static b => b.LateUpdate(), "LateUpdate");
-        foreach (var s in systems) s.LateUpdate();
+        for (int i = 0; i < systems.Count; i++) systems[i].LateUpdate();
         EndOfFrame();
     }
 

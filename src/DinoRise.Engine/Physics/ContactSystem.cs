@@ -48,6 +48,17 @@ public sealed class ContactSystem : IFrameSystem
 
     public void PreUpdate() => Step();
 
+    /// <summary>
+    /// The body a collider belongs to: the nearest object up its hierarchy that carries a rigid body (its
+    /// parts move as one and never touch each other), else the collider's own object.
+    /// </summary>
+    internal static Transform BodyOf(Transform t)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+            if (p.gameObject.GetComponent<Rigidbody>() is not null) return p;
+        return t;
+    }
+
     /// <summary>Updates every shape and raises the trigger contacts that began since the last step.</summary>
     public void Step()
     {
@@ -62,7 +73,7 @@ public sealed class ContactSystem : IFrameSystem
             var ca = colliders[a];
             var cb = colliders[b];
             if (!ca.isTrigger && !cb.isTrigger) continue;
-            if (ca.transform.root == cb.transform.root) continue;
+            if (BodyOf(ca.transform) == BodyOf(cb.transform)) continue;
             if (Overlap.Test(ca.GetWorldShape(), cb.GetWorldShape())) overlapping.Add((a, b));
         }
         began.Clear();
@@ -126,9 +137,9 @@ public sealed class ContactSystem : IFrameSystem
             var swept = capsule.Bounds.Union(capsule.Translated(motion).Bounds).Expanded(0.1f);
             query.Clear();
             broad.QueryAabb(swept, query);
-            var own = cc.transform.root;
+            var own = BodyOf(cc.transform);
             foreach (int id in query)
-                if (colliders.TryGetValue(id, out var c) && !c.isTrigger && c.transform.root != own) solids.Add(c.GetWorldShape());
+                if (colliders.TryGetValue(id, out var c) && !c.isTrigger && BodyOf(c.transform) != own) solids.Add(c.GetWorldShape());
         }
         if (solids.Count == 0) return foot + motion;
         var result = CharacterMotion.Move(capsule, motion, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(solids));

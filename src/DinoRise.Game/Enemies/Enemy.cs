@@ -70,7 +70,8 @@ public class Enemy : Behaviour
         if (healthBarfill is not null) healthBarfill.fillAmount = Health / startingHealth;
         if (Health <= 0f)
         {
-            if (GetComponent<EatableAi>() is { } prey) prey.Die();
+            if (GetComponent<AttackerAi>() is { } attacker) attacker.Die();
+            else if (GetComponent<EatableAi>() is { } prey) prey.Die();
             SpawnMeatPieces(numberOfMeatPieces);
             showHealth = false;
             healthBar?.SetActive(false);

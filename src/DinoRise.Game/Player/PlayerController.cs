@@ -33,6 +33,7 @@ public partial class PlayerController : Behaviour
     public Image? levelBar;
     public float damgeValue = 1f;
     public int PowerBeforeDying;
+    public AttackerAi? StrongerEnemy;
     public float DinoScale;
 
     Camera? Lens => cameraFollow?.Lens;

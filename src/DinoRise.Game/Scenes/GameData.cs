@@ -8,6 +8,7 @@ public sealed class GameData
     public required PlayerStats Player { get; init; }
     public required EnemyDinoStats Enemy { get; init; }
     public MapData Map { get; init; } = MapData.Default(1);
+    public WaveSettings Waves { get; init; } = WaveSettings.Default;
 
     /// <summary>How many distinct dinosaur models the game ships (one per level at the most).</summary>
     public const int SpeciesCount = 6;
@@ -18,11 +19,16 @@ public sealed class GameData
         var player = PlayerStats.Load(content);
         if (player.levelUpOnMeats.Count > SpeciesCount)
             throw new ContentException(content.SourceOf(PlayerStats.FileName), "levelUpOnMeats", $"lists {player.levelUpOnMeats.Count} levels but the game has {SpeciesCount} dinosaur models");
+        var enemy = EnemyDinoStats.Load(content);
+        // An attacker wears one model per level.
+        if (enemy.levelUpOnMeats.Count > SpeciesCount)
+            throw new ContentException(content.SourceOf(EnemyDinoStats.FileName), "levelUpOnMeats", $"lists {enemy.levelUpOnMeats.Count} levels but the game has {SpeciesCount} dinosaur models");
         return new GameData
         {
             Player = player,
-            Enemy = EnemyDinoStats.Load(content),
+            Enemy = enemy,
             Map = MapData.Load(content, player.levelUpOnMeats.Count, SpeciesCount),
+            Waves = WaveSettings.Load(content, player.levelUpOnMeats.Count),
         };
     }
 }

@@ -8,7 +8,8 @@ namespace DinoRise.Game;
 /// <summary>
 /// Lays out the game scene the way an editor's scene file would: the manager, the map with its areas and
 /// prey on one navigation mesh, the player's dinosaur with one model per level, the follow camera, the
-/// effects, the sounds and the heads-up display. The numbers here are the scene's designer values.
+/// effects, the sounds, the heads-up display and the menus, the wave spawner with its attacker template and
+/// the area camera. The numbers here are the scene's designer values.
 /// </summary>
 public static partial class GameSceneBuilder
 {
@@ -44,6 +45,8 @@ public static partial class GameSceneBuilder
 
         NavigationSystem.Of(runtime).SetMesh(prepared.NavMesh);
         ContactSystem.Of(runtime);
+        // Made up front: contacts start tweens (a dying attacker shrinks), and a system must not be added while the frame walks the systems.
+        TweenSystem.Of(runtime);
         float edge = data.Map.HalfSize + 6f;
         runtime.Physics.Bounds = (new Vector2(-edge), new Vector2(edge));
 
@@ -53,8 +56,14 @@ public static partial class GameSceneBuilder
         var player = BuildPlayer(data.Player);
         var rig = BuildCamera(player.transform);
         var hud = BuildHud();
+        // The gameplay panel waits for the tap that starts play.
+        var gamePlay = hud.PowerText.transform.Parent!.gameObject;
+        gamePlay.SetActive(false);
+        BuildMenus(hud.Joystick.transform.Parent!, gamePlay);
         BuildKillVfx();
         BuildPrey(data.Map, map);
+        BuildSpawner(data, map);
+        BuildAreaCamera();
 
         var pc = player.GetComponent<PlayerController>()!;
         pc.urpAsset = pipeline;

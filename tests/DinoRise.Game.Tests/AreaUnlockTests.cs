@@ -1,0 +1,105 @@
+using System.Numerics;
+using DinoRise.Engine;
+using DinoRise.Game;
+
+namespace DinoRise.Game.Tests;
+
+public class AreaUnlockTests : IDisposable
+{
+    readonly GameFixture g = new(new[] { 1, 5, 12 }, storedPower: 5, waves: new WaveSettings(3, 2, 30), areas: 3);
+    readonly AudioSource unlockSound;
+    readonly GameObject areaCamera;
+    readonly GameObject hud;
+
+    public AreaUnlockTests()
+    {
+        g.Frames(1);
+        g.Ui.ClickByName(GameSceneBuilder.TapToPlayName); // nothing yet: the tap-to-play panel is not up
+        g.Runtime.RunSeconds(1.2);
+        Assert.True(g.Ui.ClickByName(GameSceneBuilder.TapToPlayName));
+        g.Runtime.RunSeconds(2);
+        unlockSound = g.Runtime.FindByPath("SoundManager/UnlockAreaSound")!.GetComponent<AudioSource>()!;
+        areaCamera = AreaCamera.Instance!.Camera!;
+        hud = g.Menus.gamePlayPanel!;
+    }
+
+    public void Dispose() => g.Dispose();
+
+    /// <summary>What the player's evolution and the evolve panel's continue button do before the swap.</summary>
+    void EvolveTo(int level)
+    {
+        g.Player.Level = level;
+        hud.SetActive(false);
+        g.Spawner.CurrentSpawnArea = level;
+        g.Spawner.ClearAllEnemies();
+        g.Frames(1);
+        AreaCamera.Instance!.SetCamera(g.Player.transform, 1f);
+    }
+
+    [Fact]
+    public void The_old_area_sinks_the_new_one_rises_and_the_new_areas_first_wave_follows()
+    {
+        Assert.Equal(1, g.Spawner.CurrentSpawnArea);
+        Assert.True(g.Area(1).activeSelf);
+        EvolveTo(2);
+        int sounds = unlockSound.PlayCount;
+        g.Spawner.UnlockNewArea();
+        Assert.Equal(sounds + 1, unlockSound.PlayCount);
+
+        g.Runtime.RunSeconds(0.75);
+        Assert.InRange(g.Area(1).transform.localScale.Y, 0.05f, 0.95f);
+        Assert.False(g.Area(2).activeSelf);
+        g.Runtime.RunSeconds(0.85); // 1.6 s
+        Assert.False(g.Area(1).activeSelf);
+        Assert.Equal(0f, g.Area(1).transform.localScale.Y, 4);
+        Assert.True(g.Area(2).activeSelf);
+        Assert.InRange(g.Area(2).transform.localScale.Y, 0f, 0.5f);
+        Assert.Equal(sounds + 2, unlockSound.PlayCount);
+        Assert.True(areaCamera.activeSelf);
+        Assert.False(hud.activeSelf);
+        Assert.Empty(g.Spawner.InstantiatedEnemies);
+
+        g.Runtime.RunSeconds(1.5); // 3.1 s
+        Assert.Equal(1f, g.Area(2).transform.localScale.Y, 4);
+        Assert.False(areaCamera.activeSelf);
+        Assert.True(hud.activeSelf);
+        Assert.NotEmpty(g.Spawner.InstantiatedEnemies);
+        g.Runtime.RunSeconds(1);
+        Assert.Equal(3 + 2 * 2, g.Spawner.InstantiatedEnemies.Count);
+        Assert.Equal(sounds + 2, unlockSound.PlayCount);
+
+        var (min, max) = g.Area(2).GetComponent<ModelRenderer>()!.bounds;
+        Assert.All(g.Attackers, a =>
+        {
+            Assert.Same(g.Area(2).transform, a.navSurface);
+            Assert.InRange(a.transform.position.X, min.X - 1f, max.X + 1f);
+            Assert.InRange(a.transform.position.Z, min.Z - 1f, max.Z + 1f);
+        });
+    }
+
+    [Fact]
+    public void A_taller_area_rises_from_flat_to_its_own_height_keeping_its_width()
+    {
+        g.Area(2).transform.localScale = new Vector3(1.5f, 2f, 0.5f);
+        EvolveTo(2);
+        g.Spawner.UnlockNewArea();
+        g.Runtime.RunSeconds(1.55);
+        Assert.InRange(g.Area(2).transform.localScale.Y, 0f, 0.2f);
+        g.Runtime.RunSeconds(0.75);
+        Assert.InRange(g.Area(2).transform.localScale.Y, 0.5f, 1.95f);
+        g.Runtime.RunSeconds(0.9);
+        Assert.Equal(new Vector3(1.5f, 2f, 0.5f), g.Area(2).transform.localScale);
+    }
+
+    [Fact]
+    public void Without_an_area_below_the_current_one_nothing_is_swapped()
+    {
+        g.Spawner.CurrentSpawnArea = 0;
+        int sounds = unlockSound.PlayCount;
+        g.Spawner.UnlockNewArea();
+        g.Runtime.RunSeconds(3.5);
+        Assert.Equal(sounds, unlockSound.PlayCount);
+        Assert.True(g.Area(1).activeSelf);
+        Assert.Equal(1f, g.Area(0).transform.localScale.Y);
+    }
+}
