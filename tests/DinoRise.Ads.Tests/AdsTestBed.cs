@@ -21,6 +21,7 @@ internal sealed class AdsTestBed : IDisposable
 
     readonly List<Line> lines = new();
     readonly List<Exception> sdkErrors = new();
+    readonly List<string> sdkLines = new();
 
     public AdsTestBed(int memoryMb = 4096, bool online = true, string? profile = null, IPreferenceStore? prefs = null)
     {
@@ -44,6 +45,7 @@ internal sealed class AdsTestBed : IDisposable
             IsOnline = Link.IsOnline,
             Screen = Link.Screen,
             OnError = e => { lock (sdkErrors) sdkErrors.Add(e); },
+            Log = l => { lock (sdkLines) sdkLines.Add(l); },
         });
         Link.Connect();
     }
@@ -64,10 +66,48 @@ internal sealed class AdsTestBed : IDisposable
         get { lock (lines) return lines.ToArray(); }
     }
 
+    /// <summary>The stand-ins' own diagnostic lines ("AdMob (simulated): loading ...").</summary>
+    public IReadOnlyList<string> SdkLines
+    {
+        get { lock (sdkLines) return sdkLines.ToArray(); }
+    }
+
+    /// <summary>How many loads the stand-ins started for a unit.</summary>
+    public int LoadsOf(string unitId) => SdkLines.Count(l => l.Contains(" loading ", StringComparison.Ordinal) && l.Contains($"\"{unitId}\"", StringComparison.Ordinal));
+
     public IReadOnlyList<Line> LinesOf(string text) => Lines.Where(l => l.Text == text).ToArray();
 
     public AdsManager CreateManager(AdsSetting? settings, AdUnits? units = null) =>
         AdsSceneObjects.CreateManager(settings, units ?? TestData.Units());
+
+    /// <summary>Past the start-up: both adapters ready and their first loads (200 ms) done.</summary>
+    public const double ReadySeconds = 3.0;
+
+    /// <summary>A manager whose adapters are ready and whose first ads have loaded.</summary>
+    public AdsManager ReadyManager(AdsSetting settings, AdUnits? units = null)
+    {
+        var m = CreateManager(settings, units);
+        RunFor(ReadySeconds);
+        return m;
+    }
+
+    /// <summary>Marks this as a later run of the app (the first run skips its first app-open occasion).</summary>
+    public void NotTheFirstRun() => Prefs.SetInt(AdsExtensions.ShowAppOpenAfterwardsKey, 1);
+
+    public IReadOnlyList<string> Toasts => Runtime.Toasts.All.Select(t => t.Message).ToArray();
+
+    /// <summary>The full-screen ad on screen now: "network format unit", or null.</summary>
+    public string? OnScreen => User.Current is { } ad ? $"{ad.Network} {ad.Format} {ad.AdUnitId}" : null;
+
+    /// <summary>The banners and MRECs on screen: "network format unit" each.</summary>
+    public IReadOnlyList<string> Visible => Sdks.VisibleAds.Snapshot().Select(v => $"{v.Network} {v.Format} {v.AdUnitId}").ToArray();
+
+    /// <summary>Closes the ad on screen early (or watches it to its end) and runs a few frames for its events.</summary>
+    public void Finish(bool watch = false, double after = 0.1)
+    {
+        Assert.True(watch ? User.WatchToEnd() : User.Close(), "no full-screen ad on screen");
+        RunFor(after);
+    }
 
     public void Frame(double realSeconds = Step)
     {
@@ -116,6 +156,7 @@ internal static class TestData
     public static AdUnits Units() => new()
     {
         bannerIds = ["admob-banner-1"],
+        mrecIds = ["admob-mrec-1"],
         interstitialIds = ["admob-inter-1"],
         rewardedIds = ["admob-rewarded-1"],
         appOpenIds = ["admob-appopen-1"],
@@ -134,7 +175,8 @@ internal static class Profiles
     /// Every format fills; loads take <paramref name="loadMs"/>, the SDK starts the given latencies, the
     /// Firebase check <paramref name="firebaseMs"/> with <paramref name="dependencyStatus"/>.
     /// </summary>
-    public static string Quick(int admobInitMs = 300, int maxInitMs = 300, int firebaseMs = 0, string dependencyStatus = "Available", int loadMs = 200, double adLengthSeconds = 5)
+    /// <param name="overrides">Entries of unitOverrides, e.g. <see cref="NeverFills"/>.</param>
+    public static string Quick(int admobInitMs = 300, int maxInitMs = 300, int firebaseMs = 0, string dependencyStatus = "Available", int loadMs = 200, double adLengthSeconds = 5, params string[] overrides)
     {
         string Formats(string revenue) => string.Join(",", new[] { "banner", "mrec", "interstitial", "rewarded", "appOpen" }.Select(k =>
             $"\"{k}\": {{ \"fillRate\": 1, \"latencyMs\": {{ \"min\": {loadMs}, \"max\": {loadMs} }}, {revenue}{(k is "banner" or "mrec" ? "" : $", \"adLengthSeconds\": {Num(adLengthSeconds)}")} }}"));
@@ -146,10 +188,14 @@ internal static class Profiles
           "admob": { "initLatencyMs": { "min": {{admobInitMs}}, "max": {{admobInitMs}} }, "formats": { {{Formats(admob)}} } },
           "applovinMax": { "initLatencyMs": { "min": {{maxInitMs}}, "max": {{maxInitMs}} }, "formats": { {{Formats(max)}} } },
           "firebase": { "dependencyCheckLatencyMs": { "min": {{firebaseMs}}, "max": {{firebaseMs}} }, "dependencyStatus": "{{dependencyStatus}}" },
-          "unitOverrides": []
+          "unitOverrides": [{{string.Join(",", overrides)}}]
         }
         """;
     }
+
+    /// <summary>A unit of <paramref name="network"/> ("admob" or "applovinMax") whose loads always fail.</summary>
+    public static string NeverFills(string network, string unitId) =>
+        $$"""{ "network": "{{network}}", "unitId": "{{unitId}}", "fillRate": 0, "failure": { "code": 3, "message": "No fill." } }""";
 
     static string Num(double v) => v.ToString(CultureInfo.InvariantCulture);
 }

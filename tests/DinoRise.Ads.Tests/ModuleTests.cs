@@ -70,6 +70,9 @@ public class ModuleTests : IDisposable
     {
         string content = Directory.CreateDirectory(Path.Combine(dir, "content")).FullName;
         File.WriteAllText(Path.Combine(content, AdsAppModule.ProfileFileName), Profiles.Quick(adLengthSeconds: 20));
+        // With ads removed the manager offers no app-open ad at the resume, so only the test's own ad covers the app.
+        Directory.CreateDirectory(Path.Combine(dir, "data"));
+        File.WriteAllText(Path.Combine(dir, "data", "prefs.json"), """{"AdsRemoved": 1}""");
         using var app = Start("""[{"t":4,"ad":"close"},{"t":6,"ad":"watch"}]""", "--content", content);
         RunUntil(app, 2.5); // AdMob has started
         var ad = new InterstitialAd(AdMobSampleUnits.Interstitial);

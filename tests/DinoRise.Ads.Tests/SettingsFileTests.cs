@@ -65,6 +65,24 @@ public class SettingsFileTests
         Assert.Equal(("ads-settings.json", named), (e.File, e.Field));
     }
 
+    [Theory]
+    [InlineData("admobBannerPos", "\"Middle\"")]
+    [InlineData("admobMrecPos", "4")]
+    [InlineData("admobBannerSize", null)]
+    [InlineData("invokeGapBeforeAutoInterstitialPlay", "-1")]
+    [InlineData("playInterstitialAdAfterThisTime", "\"yes\"")]
+    public void A_bad_banner_place_or_auto_play_delay_names_the_ad_units_file_and_the_field(string field, string? json)
+    {
+        using var shipped = Shipped.ReadJson(AdUnits.FileName);
+        var o = JsonNode.Parse(shipped.RootElement.GetRawText())!.AsObject();
+        if (json is null) o.Remove(field);
+        else o[field] = JsonNode.Parse(json);
+        using var doc = JsonDocument.Parse(o.ToJsonString());
+
+        var e = Assert.Throws<ContentException>(() => AdUnits.Read(doc.RootElement, "ad-units.json"));
+        Assert.Equal(("ad-units.json", field), (e.File, e.Field));
+    }
+
     [Fact]
     public void A_misspelt_ad_units_field_is_refused()
     {

@@ -143,3 +143,37 @@ public class WaveSettingsLoadingTests : IDisposable
         Assert.Contains("dinosaur models", ex.Message);
     }
 }
+
+public class LoadingDataTests : IDisposable
+{
+    readonly string dir = Directory.CreateTempSubdirectory("dinorise-loading-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    [Theory]
+    [InlineData("""{ "DelayTime": 6, "LoadingInstructions": ["a", "b"] }""", null)]
+    [InlineData("""{ "DelayTime": -1, "LoadingInstructions": [] }""", "'DelayTime'")]
+    [InlineData("""{ "LoadingInstructions": ["a", 3] }""", "'LoadingInstructions[1]'")]
+    [InlineData("""{ "DelayTime": 6 }""", "'LoadingInstructions'")]
+    public void Loading_data_errors_name_the_field(string json, string? field)
+    {
+        File.WriteAllText(Path.Combine(dir, LoadingData.FileName), json);
+        var store = new ContentStore(dir, typeof(DinoRise.App.GameApp).Assembly);
+        if (field is null)
+        {
+            Assert.Equal(new[] { "a", "b" }, LoadingData.Load(store).LoadingInstructions);
+            return;
+        }
+        var ex = Assert.Throws<ContentException>(() => LoadingData.Load(store));
+        Assert.Contains("loading.json", ex.Message);
+        Assert.Contains(field, ex.Message);
+    }
+
+    [Fact]
+    public void The_shipped_tips_load()
+    {
+        var data = LoadingData.Load(new ContentStore(null, typeof(DinoRise.App.GameApp).Assembly));
+        Assert.NotEmpty(data.LoadingInstructions);
+        Assert.Equal(15f, data.DelayTime);
+    }
+}

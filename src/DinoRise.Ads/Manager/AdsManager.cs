@@ -78,9 +78,6 @@ public sealed partial class AdsManager : Behaviour
     internal static GameEvent OnInterstitialDismiss => Instance!.onInterstitialDismiss;
     internal static GameEvent OnRewardedDismiss => Instance!.onRewardedDismiss;
 
-    /// <summary>Length of the interstitial gap in seconds: the settings' autoInterstitialGap.</summary>
-    internal static int AdsGapTime => Instance!.adsSettings!.autoInterstitialGap;
-
     internal static void RaiseAdmobInitSuccess() => OnAdmobInitSuccess?.Invoke();
     internal static void RaiseApplovinInitSuccess() => OnApplovinInitSuccess?.Invoke();
 
@@ -95,6 +92,7 @@ public sealed partial class AdsManager : Behaviour
             return;
         }
         Instance = this;
+        AdsMainThread.Claim();
         transform.SetParent(null);
         GameObject.DontDestroyOnLoad(gameObject);
         FirebaseManager.hasInitialized = false;
@@ -140,6 +138,23 @@ public sealed partial class AdsManager : Behaviour
         if (!pauseStatus) ShowAppOpen();
     }
 
-    /// <summary>An app-open occasion; the app-open flow lives beside the other ad formats.</summary>
-    partial void ShowAppOpen();
+    /// <summary>
+    /// The live manager that can serve ads, or null with an error line: the game tests the instance before most
+    /// calls, and a manager without its settings stays switched off.
+    /// </summary>
+    static AdsManager? Serving(string operation)
+    {
+        if (Live() is { } m) return m;
+        if (EngineRuntime.Current is not null) Log.Error($"AdsManager Is Not Initialized: {operation} skipped");
+        return null;
+    }
+
+    /// <summary>The live manager that can serve ads, or null; for availability questions, which stay silent.</summary>
+    static AdsManager? Live()
+    {
+        var m = Instance;
+        return m.IsAlive() && m!.adsSettings is not null && m.admob is not null && m.applovin is not null ? m : null;
+    }
+
+    AdsSetting Settings => adsSettings!;
 }

@@ -14,6 +14,12 @@ public sealed partial class AdNetworkAppLovin : AdNetworkBase
     string _bannerID = "";
     string _appOpenID = "";
     string _mrecID = "";
+    bool _bannerStatus;
+    bool _mrecStatus;
+
+    static AdsManager Manager => AdsManager.Instance!;
+
+    static AdsSetting Settings => Manager.adsSettings!;
 
     public override void Initialize()
     {
@@ -62,35 +68,8 @@ public sealed partial class AdNetworkAppLovin : AdNetworkBase
         AdsManager.RaiseApplovinInitSuccess();
     }
 
-    public override bool HasInterstitial(bool doRequest)
-    {
-        if (!isInitialized) return false;
-        bool ready = MaxSdk.IsInterstitialReady(_interstitialID);
-        if (!ready && doRequest) RequestInterstitial();
-        return ready;
-    }
-
-    public override bool HasRewarded(bool doRequest)
-    {
-        if (!isInitialized) return false;
-        bool ready = MaxSdk.IsRewardedAdReady(_rewardedID);
-        if (!ready && doRequest) RequestRewardedAd();
-        return ready;
-    }
-
-    void RequestInterstitial() => MaxSdk.LoadInterstitial(_interstitialID);
-
-    void RequestRewardedAd() => MaxSdk.LoadRewardedAd(_rewardedID);
-
     protected override void OnDisable()
     {
         if (isInitialized) MaxSdkCallbacks.OnSdkInitializedEvent -= OnSdkInitialized;
     }
-
-    // The set-up of each format lives with that format.
-    partial void InitializeBanner();
-    partial void InitializeMRec();
-    partial void InitializeAppOpen();
-    partial void InitializeRewardedAds();
-    partial void InitializeInterstitialAds();
 }

@@ -1,11 +1,13 @@
 using System.Text.Json;
 using DinoRise.Engine;
+using DinoRise.Sdks.AdMob;
 
 namespace DinoRise.Ads;
 
 /// <summary>
-/// The ad-unit ids, the AppLovin MAX SDK key and the test devices that the first scene gives the ads manager
-/// (content/ad-units.json). AdMob lists are waterfalls, first entry first.
+/// What the first scene gives the ads manager (content/ad-units.json): the ad-unit ids, the AppLovin MAX SDK key,
+/// the test devices, where the AdMob banner and MREC stand, and the auto-interstitial's delayed play. AdMob
+/// lists are waterfalls, first entry first.
 /// </summary>
 public sealed class AdUnits
 {
@@ -23,12 +25,20 @@ public sealed class AdUnits
     public string maxAppOpen = "";
     public string maxMrecId = "";
     public string[] maxTestGaids = Array.Empty<string>();
+    public BannerWidth admobBannerSize = BannerWidth.Full;
+    public AdPosition admobBannerPos = AdPosition.Bottom;
+    public AdPosition admobMrecPos = AdPosition.BottomLeft;
+    /// <summary>Seconds of game time between the auto-interstitial event and its delayed play.</summary>
+    public float invokeGapBeforeAutoInterstitialPlay;
+    /// <summary>The auto-interstitial flow plays the interstitial itself, after the delay above.</summary>
+    public bool playInterstitialAdAfterThisTime;
 
     static readonly string[] Fields =
     {
         nameof(bannerIds), nameof(mrecIds), nameof(interstitialIds), nameof(rewardedIds), nameof(appOpenIds),
         nameof(maxSDKKey), nameof(maxBanner), nameof(maxInterstitial), nameof(maxRewarded), nameof(maxAppOpen),
-        nameof(maxMrecId), nameof(maxTestGaids),
+        nameof(maxMrecId), nameof(maxTestGaids), nameof(admobBannerSize), nameof(admobBannerPos), nameof(admobMrecPos),
+        nameof(invokeGapBeforeAutoInterstitialPlay), nameof(playInterstitialAdAfterThisTime),
     };
 
     /// <summary>Throws <see cref="ContentException"/> naming the file and field of a bad value.</summary>
@@ -56,6 +66,11 @@ public sealed class AdUnits
             maxAppOpen = f.String(nameof(maxAppOpen)),
             maxMrecId = f.String(nameof(maxMrecId)),
             maxTestGaids = f.StringList(nameof(maxTestGaids)).ToArray(),
+            admobBannerSize = f.Enum<BannerWidth>(nameof(admobBannerSize)),
+            admobBannerPos = f.Enum<AdPosition>(nameof(admobBannerPos)),
+            admobMrecPos = f.Enum<AdPosition>(nameof(admobMrecPos)),
+            invokeGapBeforeAutoInterstitialPlay = NonNegative(f, nameof(invokeGapBeforeAutoInterstitialPlay), file),
+            playInterstitialAdAfterThisTime = f.Bool(nameof(playInterstitialAdAfterThisTime)),
         };
     }
 
@@ -74,5 +89,17 @@ public sealed class AdUnits
         manager.maxAppOpen = maxAppOpen;
         manager.maxMrecId = maxMrecId;
         manager.maxTestGaids = maxTestGaids.ToArray();
+        manager.admobBannerSize = admobBannerSize;
+        manager.admobBannerPos = admobBannerPos;
+        manager.admobMrecPos = admobMrecPos;
+        manager.invokeGapBeforeAutoInterstitialPlay = invokeGapBeforeAutoInterstitialPlay;
+        manager.playInterstitialAdAfterThisTime = playInterstitialAdAfterThisTime;
+    }
+
+    static float NonNegative(JsonFields f, string field, string file)
+    {
+        float v = f.Float(field);
+        if (v < 0f) throw new ContentException(file, field, $"must be zero or more seconds, found {v}");
+        return v;
     }
 }

@@ -78,6 +78,13 @@ internal static class AdViewPainter
             if (lines[i].Length == 0) continue;
             float px = i == 0 ? big : small;
             var size = text.Measure(lines[i], px);
+            // A long unit id is set smaller so that it stays inside the rectangle.
+            float room = r.Width - 12f * s;
+            if (size.X > room)
+            {
+                px = MathF.Max(8f, px * room / size.X);
+                size = text.Measure(lines[i], px);
+            }
             text.Draw(lines[i], new Vector2(r.X + (r.Width - size.X) / 2f, y), px, i == 0 ? Ink : Muted);
             y += size.Y + 6f * s;
         }

@@ -71,7 +71,21 @@ public sealed class DeviceServices
     /// <summary>Short vibrations; the desktop has none, so they are only counted.</summary>
     public int VibrationCount { get; private set; }
 
+    /// <summary>Whether the vibration service was started (the loading scene starts it).</summary>
+    public bool VibrationReady { get; private set; }
+
+    public void InitVibration() => VibrationReady = true;
+
     public void Vibrate() => VibrationCount++;
+
+    /// <summary>A vibration of <paramref name="milliseconds"/>; counted like the others.</summary>
+    public void Vibrate(int milliseconds)
+    {
+        LastVibrationMs = milliseconds;
+        VibrationCount++;
+    }
+
+    public int LastVibrationMs { get; private set; }
 }
 
 /// <summary>Short on-screen messages: the host draws the visible ones, and each is logged.</summary>

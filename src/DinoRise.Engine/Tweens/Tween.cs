@@ -39,8 +39,11 @@ public sealed class Tween
     Action? onComplete;
     bool started;
 
-    internal Tween(float duration, Func<bool> targetAlive, Action capture, Action<float> apply)
+    readonly double createdAt;
+
+    internal Tween(float duration, Func<bool> targetAlive, Action capture, Action<float> apply, double now)
     {
+        createdAt = now;
         Duration = Math.Max(0f, duration);
         this.targetAlive = targetAlive;
         this.capture = capture;
@@ -99,8 +102,8 @@ public sealed class Tween
         onComplete?.Invoke();
     }
 
-    /// <summary>Advances by <paramref name="dt"/> seconds; false once the tween is over.</summary>
-    internal bool Advance(float dt)
+    /// <summary>Brings the tween to game time <paramref name="now"/>; false once it is over.</summary>
+    internal bool Advance(double now)
     {
         if (!IsActive) return false;
         if (!targetAlive())
@@ -108,7 +111,8 @@ public sealed class Tween
             IsActive = false;
             return false;
         }
-        Elapsed += dt;
+        // Measured from the clock, not summed per frame, so a tween ends on the same frame as a wait of equal length.
+        Elapsed = (float)(now - createdAt);
         if (Elapsed < Delay) return true;
         if (!started) Begin();
         float t = Duration <= 0f ? 1f : (Elapsed - Delay) / Duration;
@@ -122,7 +126,10 @@ public sealed class Tween
     }
 }
 
-/// <summary>Runs every live tween once per frame, after the routines.</summary>
+/// <summary>
+/// Runs every live tween once per frame, before the per-frame steps and the routines: a tween started in
+/// a frame first moves in the next one, and a routine that waits as long as a tween runs sees it finished.
+/// </summary>
 public sealed class TweenSystem : IFrameSystem
 {
     readonly List<Tween> tweens = new();
@@ -137,13 +144,13 @@ public sealed class TweenSystem : IFrameSystem
         return t;
     }
 
-    public void PostUpdate()
+    public void PreUpdate()
     {
-        float dt = Time.deltaTime;
+        double now = EngineRuntime.Require().Clock.time;
         running = true;
         try
         {
-            for (int i = 0; i < tweens.Count; i++) tweens[i].Advance(dt);
+            for (int i = 0; i < tweens.Count; i++) tweens[i].Advance(now);
         }
         finally
         {
@@ -161,7 +168,7 @@ public sealed class TweenSystem : IFrameSystem
 public static class TweenExtensions
 {
     static Tween Start(Component target, float duration, Action capture, Action<float> apply) =>
-        TweenSystem.Of(EngineRuntime.Require()).Add(new Tween(duration, () => target.IsAlive(), capture, apply));
+        TweenSystem.Of(EngineRuntime.Require()).Add(new Tween(duration, () => target.IsAlive(), capture, apply, EngineRuntime.Require().Clock.time));
 
     static Tween Vector(Component target, Func<Vector3> get, Action<Vector3> set, Vector3 to, float duration, bool snapping)
     {
