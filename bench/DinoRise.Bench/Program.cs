@@ -35,7 +35,7 @@ public static class Program
     {
         string content = Directory.CreateDirectory(Path.Combine(root, "content-" + prey)).FullName;
         WriteMap(content, prey);
-        var options = HostOptions.Parse(new[] { "--headless", "--data-dir", Path.Combine(root, "data-" + prey), "--seed", "1", "--content", content });
+        var options = HostOptions.Parse(new[] { "--headless", "--scene", "Game", "--data-dir", Path.Combine(root, "data-" + prey), "--seed", "1", "--content", content });
         var app = GameApp.Start(options, AppModules.All(), new Logger(toConsole: false));
         Measure(label, app, frames);
         if (queries) MeasurePaths(app.Runtime);

@@ -39,8 +39,8 @@ public sealed class GameApp : IDisposable
     public InputScript Script { get; } = new();
     public int FramesRun { get; private set; }
 
-    /// <summary>The scene opened at start.</summary>
-    public string FirstScene { get; set; } = Constants.GameScene;
+    /// <summary>The scene opened at start: the loading scene, unless the command line names another.</summary>
+    public string FirstScene { get; private set; } = Constants.SplashScene;
 
     /// <summary>Raised each frame before the engine steps, with the real seconds about to pass.</summary>
     public event Action<double>? BeforeFrame;
@@ -59,13 +59,21 @@ public sealed class GameApp : IDisposable
         logger.OpenFile(Path.Combine(options.DataDir, "logs"));
         var content = new ContentStore(options.ContentDir, typeof(GameApp).Assembly);
         var data = GameData.Load(content);
+        var loading = LoadingData.Load(content);
 
         var prefs = new FilePreferenceStore(options.DataDir, logger);
         var runtime = new EngineRuntime(new EngineOptions { Prefs = prefs, Logger = logger, Seed = options.Seed });
         var app = new GameApp(options, runtime, content, data);
         app.ConfigureDevice();
 
+        runtime.Scenes.Register(LoadingSceneBuilder.Definition(loading));
         runtime.Scenes.Register(GameSceneBuilder.Definition(data));
+        if (options.Scene is { } first)
+        {
+            if (!runtime.Scenes.Definitions.Any(d => d.Name == first))
+                throw new UsageException($"--scene: no scene named '{first}'; the scenes are {string.Join(", ", runtime.Scenes.Definitions.Select(d => d.Name))}.");
+            app.FirstScene = first;
+        }
         foreach (var m in modules ?? Array.Empty<IAppModule>())
         {
             app.modules.Add(m);

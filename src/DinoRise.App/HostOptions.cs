@@ -19,6 +19,7 @@ public sealed class HostOptions
     public bool Offline { get; private set; }
     public int? MemoryMb { get; private set; }
     public bool Help { get; private set; }
+    public string? Scene { get; private set; }
 
     public const string Usage = """
         Usage: DinoRise [options]
@@ -33,6 +34,7 @@ public sealed class HostOptions
           --screenshot FILE   write a PNG of the last frame (window mode)
           --offline           report no internet connection
           --memory-mb N       report N megabytes of system memory
+          --scene NAME        open the scene NAME first instead of the loading scene (SplashScreen, Game)
           --help              show this text
         """;
 
@@ -55,6 +57,7 @@ public sealed class HostOptions
                 case "--script": o.ScriptFile = ExistingFile(a, Value(args, ref i)); break;
                 case "--state-out": o.StateOut = Path.GetFullPath(Value(args, ref i)); break;
                 case "--screenshot": o.Screenshot = Path.GetFullPath(Value(args, ref i)); break;
+                case "--scene": o.Scene = Value(args, ref i); break;
                 default: throw new UsageException($"Unknown option '{a}'.");
             }
         }

@@ -20,7 +20,7 @@ public class HeadlessRunTests : IDisposable
     {
         string scriptFile = Write("script.json", script);
         string state = Path.Combine(dir, "state.json");
-        var args = new[] { "--headless", "--frames", frames.ToString(), "--data-dir", Path.Combine(dir, "data"), "--seed", "3", "--script", scriptFile, "--state-out", state }.Concat(extra).ToArray();
+        var args = new[] { "--headless", "--scene", "Game", "--frames", frames.ToString(), "--data-dir", Path.Combine(dir, "data"), "--seed", "3", "--script", scriptFile, "--state-out", state }.Concat(extra).ToArray();
         var app = GameApp.Start(HostOptions.Parse(args));
         Launcher.RunHeadless(app);
         return JsonDocument.Parse(File.ReadAllText(state)).RootElement;
@@ -72,5 +72,36 @@ public class HeadlessRunTests : IDisposable
         File.WriteAllText(Path.Combine(content, "player-stats.json"), """{"ScaleFactor": 0.5, "levelUpOnMeats": [1, 3, 6, 10, 15, 21]}""");
         var s = RunToSnapshot("[]", 2, "--content", content);
         Assert.Equal("1/3", Component(Object(s, "Canvas/HUD/PowerText"), "Text").GetProperty("text").GetString());
+    }
+
+    [Fact]
+    public void The_app_opens_on_the_loading_scene_and_carries_the_ads_manager_into_the_game()
+    {
+        var app = GameApp.Start(HostOptions.Parse(new[] { "--headless", "--data-dir", Path.Combine(dir, "data"), "--seed", "2" }), AppModules.All());
+        try
+        {
+            Assert.Equal("SplashScreen", app.Runtime.Scenes.ActiveScene!.name);
+            // The game scene is prepared on a worker thread in real time, so run frames until it has taken over.
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            while (app.Runtime.Scenes.ActiveScene!.name != "Game" && watch.Elapsed < TimeSpan.FromSeconds(30)) app.Frame(HeadlessHost.Step);
+
+            Assert.Equal("Game", app.Runtime.Scenes.ActiveScene.name);
+            Assert.True(app.Runtime.Clock.realtimeSinceStartup >= 18.0); // 2 s blank, 15 s of tips, 1 s at 0 %
+            var log = app.Runtime.Logger.Recent(500).Select(l => l.Message).ToList();
+            Assert.True(log.IndexOf("Scene 'Game' loaded.") > log.IndexOf("Scene 'SplashScreen' loaded."));
+            Assert.Single(app.Runtime.Objects, o => o.name == "AdsManager" && !o.IsDestroyed);
+        }
+        finally
+        {
+            app.Shutdown();
+            app.Dispose();
+        }
+    }
+
+    [Fact]
+    public void An_unknown_first_scene_is_refused_with_the_names_of_the_scenes()
+    {
+        var ex = Assert.Throws<UsageException>(() => GameApp.Start(HostOptions.Parse(new[] { "--headless", "--scene", "Menu", "--data-dir", Path.Combine(dir, "data") })));
+        Assert.Contains("SplashScreen, Game", ex.Message);
     }
 }

@@ -19,7 +19,7 @@ public class WindowSmokeTests
 
         var run = DesktopProcess.Run(new[]
         {
-            "--frames", Frames.ToString(), "--data-dir", dir.File("data"), "--script", dir.File("script.json"),
+            "--scene", "Game", "--frames", Frames.ToString(), "--data-dir", dir.File("data"), "--script", dir.File("script.json"),
             "--screenshot", shot, "--state-out", state,
         });
 

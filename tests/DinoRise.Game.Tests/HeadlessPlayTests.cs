@@ -19,7 +19,7 @@ public class HeadlessPlayTests : IDisposable
         string state = Path.Combine(dir, "state.json");
         var app = GameApp.Start(HostOptions.Parse(new[]
         {
-            "--headless", "--frames", "420", "--data-dir", Path.Combine(dir, "data"), "--seed", "4", "--script", script, "--state-out", state,
+            "--headless", "--scene", "Game", "--frames", "420", "--data-dir", Path.Combine(dir, "data"), "--seed", "4", "--script", script, "--state-out", state,
         }), logger: new Engine.Logger(toConsole: false));
         Launcher.RunHeadless(app);
 
