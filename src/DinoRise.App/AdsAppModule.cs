@@ -11,7 +11,7 @@ namespace DinoRise.App;
 /// The ads layer in the app: fresh SDK stand-ins over the designer's network profile, whose time runs on the
 /// engine's real clock in both hosts (so runs repeat with a seed); full-screen ads shown to <see cref="User"/>
 /// (by default a scripted user who watches each ad to its end); the ads manager and the splash bar in the
-/// first scene; and the script actions {"ad":"close"} and {"ad":"watch"} for the ad on screen.
+/// first scene; the ad test panel (hidden behind its "ADS" tab, persistent, once a run); and the script actions {"ad":"close"} and {"ad":"watch"} for the ad on screen.
 /// </summary>
 public sealed class AdsAppModule : IAppModule, IDisposable
 {
@@ -23,6 +23,7 @@ public sealed class AdsAppModule : IAppModule, IDisposable
     AdsSetting? settings;
     AdUnits? units;
     bool splashShown;
+    bool testPanelMade;
 
     /// <param name="user">Who watches full-screen ads (the window's overlay); null for a scripted user.</param>
     public AdsAppModule(IAdUser? user = null) => givenUser = user;
@@ -68,6 +69,12 @@ public sealed class AdsAppModule : IAppModule, IDisposable
     {
         if (app is null || scene.name != app.FirstScene) return;
         AdsSceneObjects.CreateManager(settings, units!);
+        if (!testPanelMade)
+        {
+            // It persists, so one panel serves the whole run, the game scene included.
+            testPanelMade = true;
+            AdTestPanel.Create();
+        }
         if (splashShown) return;
         splashShown = true;
         SplashBar.Create();
