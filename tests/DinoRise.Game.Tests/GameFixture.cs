@@ -1,3 +1,4 @@
+using DinoRise.Ads;
 using DinoRise.Engine;
 using DinoRise.Game;
 
@@ -10,6 +11,9 @@ public sealed class GameFixture : IDisposable
 
     public GameFixture(int[] thresholds, int? storedPower = null, float scaleFactor = 0.1f, IPreferenceStore? prefs = null, WaveSettings? waves = null, int areas = 1)
     {
+        // Single instances of an earlier test's engine would look alive to this one.
+        AdsManager.Instance = null;
+        FbAnalytics.ins = null;
         Prefs = prefs ?? new MemoryPreferenceStore();
         if (storedPower is int p) Prefs.SetInt(Constants.PlayerCurrentPowerKey, p);
         Runtime = new EngineRuntime(new EngineOptions { Prefs = Prefs, Seed = 1 });
@@ -52,6 +56,25 @@ public sealed class GameFixture : IDisposable
         go.SetActive(true);
         return ai;
     }
+
+    /// <summary>Switches the player's contact trigger off, for tests of the attackers among themselves.</summary>
+    public void PlayerOutOfReach()
+    {
+        foreach (var c in Player.gameObject.GetComponents<Collider>())
+            if (c.isTrigger) c.enabled = false;
+    }
+
+    /// <summary>An attacker of <paramref name="power"/> placed on the player, and the frames until their contact is handled.</summary>
+    public AttackerAi Touch(int power)
+    {
+        var a = Attacker(power, Player.transform.position);
+        Frames(2);
+        return a;
+    }
+
+    /// <summary>Lines the log holds, at <paramref name="level"/>.</summary>
+    public List<string> LogLines(LogLevel level = LogLevel.Error) =>
+        Runtime.Logger.Recent(500).Where(l => l.Level == level).Select(l => l.Message).ToList();
 
     public void Frames(int n)
     {

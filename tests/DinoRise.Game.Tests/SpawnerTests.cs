@@ -12,6 +12,8 @@ public class WaveTests
     {
         var g = new GameFixture(Thresholds, storedPower: power, waves: waves, areas: Thresholds.Length);
         g.Frames(1);
+        // The player would eat the attackers spawned around it, which changes the pool under test.
+        g.PlayerOutOfReach();
         return g;
     }
 
@@ -178,6 +180,7 @@ public class TargetTests : IDisposable
     public TargetTests()
     {
         g.Frames(1);
+        g.PlayerOutOfReach();
         g.Spawner.StartGame();
         g.Runtime.RunSeconds(0.45); // the pool is made; the target pass is still a second away
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DinoRise.Ads;
 using DinoRise.Engine;
 
 namespace DinoRise.Game;
@@ -6,7 +7,7 @@ namespace DinoRise.Game;
 /// <summary>
 /// Lays out the loading scene: a dinosaur idling on a patch of ground behind the title, the tips line and the
 /// loading bar. The ads layer's splash bar takes the strip along the bottom edge, so the loading bar sits
-/// above it.
+/// above it. It also holds the run-long session timer and game-event sink.
 /// </summary>
 public static class LoadingSceneBuilder
 {
@@ -60,6 +61,10 @@ public static class LoadingSceneBuilder
         {
             Stretch = true, color = Color.FromRgb(120, 210, 90), fillMethod = FillMethod.Horizontal, fillAmount = 0f, Roundness = 1f,
         });
+
+        // Objects that live for the whole run: this scene loads once per app start.
+        new GameObject("SessionTime").AddComponent<SessionTime>();
+        new GameObject("FbAnalytics").AddComponent<FbAnalytics>();
 
         new GameObject("SplashScreen").AddComponent(new SplashScreen
         {

@@ -4,8 +4,9 @@ using DinoRise.Engine;
 namespace DinoRise.Game;
 
 /// <summary>
-/// The player's dinosaur: its power and level, one model per level, joystick movement and turning, and the
-/// growth of model, camera framing and shadow distance with power.
+/// The player's dinosaur: its power and level, one model per level, joystick movement and turning, the
+/// growth of model, camera framing and shadow distance with power; eating weaker attackers, evolving at each
+/// threshold, dying to stronger ones and the revive.
 /// </summary>
 public partial class PlayerController : Behaviour
 {
@@ -35,6 +36,7 @@ public partial class PlayerController : Behaviour
     public int PowerBeforeDying;
     public AttackerAi? StrongerEnemy;
     public float DinoScale;
+    public ParticleSystem? EvolveParticles;
 
     Camera? Lens => cameraFollow?.Lens;
 
@@ -82,14 +84,6 @@ public partial class PlayerController : Behaviour
     {
         var p = transform.localPosition;
         transform.localPosition = new Vector3(p.X, 0f, p.Z);
-    }
-
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (!other.CompareTag(Constants.EatableAiTag) && !other.CompareTag(Constants.AttackerAiTag)) return;
-        var sound = SoundManager.Instance;
-        sound?.PlayAttackSFX();
-        sound?.PlayKillingSFX();
     }
 
     /// <summary>The highest level whose threshold the power reaches; 0 below the first.</summary>

@@ -8,7 +8,7 @@ namespace DinoRise.Game;
 /// <summary>
 /// Lays out the game scene the way an editor's scene file would: the manager, the map with its areas and
 /// prey on one navigation mesh, the player's dinosaur with one model per level, the follow camera, the
-/// effects, the sounds, the heads-up display and the menus, the wave spawner with its attacker template and
+/// effects, the sounds, the heads-up display, the menus and the panels, the wave spawner with its attacker template and
 /// the area camera. The numbers here are the scene's designer values.
 /// </summary>
 public static partial class GameSceneBuilder
@@ -59,7 +59,9 @@ public static partial class GameSceneBuilder
         // The gameplay panel waits for the tap that starts play.
         var gamePlay = hud.PowerText.transform.Parent!.gameObject;
         gamePlay.SetActive(false);
-        BuildMenus(hud.Joystick.transform.Parent!, gamePlay);
+        var canvas = hud.Joystick.transform.Parent!;
+        var ui = BuildMenus(canvas, gamePlay);
+        BuildPanels(canvas, ui, manager, gamePlay, data.Player.levelUpOnMeats.Count);
         BuildKillVfx();
         BuildPrey(data.Map, map);
         BuildSpawner(data, map);
@@ -104,8 +106,16 @@ public static partial class GameSceneBuilder
         var states = new GameObject[stats.levelUpOnMeats.Count];
         for (int i = 0; i < states.Length; i++) states[i] = DinoModel(model.transform, $"Dino{i}", i);
 
+        var evolve = new GameObject("EvolveParticles", player.transform).AddComponent(new ParticleSystem
+        {
+            BurstCount = 60, StartSpeed = 6f, Lifetime = 1.4f, StartSize = 0.35f, UpwardBias = 0.95f, Gravity = 3f,
+            StartColor = Color.FromRgb(255, 226, 110), EndColor = Color.FromRgb(255, 140, 40, 0),
+        });
+        evolve.transform.localPosition = new Vector3(0, 0.8f, 0);
+
         player.AddComponent(new PlayerController
         {
+            EvolveParticles = evolve,
             playerStats = stats,
             controller = controller,
             DinoStates = states,

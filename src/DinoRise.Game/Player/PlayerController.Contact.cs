@@ -1,0 +1,112 @@
+using System.Globalization;
+using System.Numerics;
+using DinoRise.Ads;
+using DinoRise.Engine;
+
+namespace DinoRise.Game;
+
+public partial class PlayerController
+{
+    /// <summary>Seconds the old model takes to shrink away, and the new one to grow in.</summary>
+    public const float EvolveSwapSeconds = 1f;
+
+    public const int EatVibrationMs = 50;
+    public const int DeathVibrationMs = 100;
+
+    /// <summary>The event handed to the analytics sink at each evolution, formatted with the new level.</summary>
+    public const string EvolvedEventFormat = "Evolved_Level_{0}";
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag(Constants.EatableAiTag) && !other.CompareTag(Constants.AttackerAiTag)) return;
+        // A dead dinosaur takes no more bites: a second death would overwrite the power the revive gives back.
+        if (!isAlive) return;
+        var sound = SoundManager.Instance;
+        sound?.PlayAttackSFX();
+        sound?.PlayKillingSFX();
+
+        // Prey carry no attacker: touching them only makes the two sounds.
+        if (other.GetComponent<Enemy>() is null || other.GetComponent<AttackerAi>() is not { } attacker) return;
+
+        if (Power < attacker.Power)
+        {
+            Vibrate(DeathVibrationMs);
+            StrongerEnemy = attacker;
+            TakeDamage(Power);
+            return;
+        }
+
+        // Equal power eats too.
+        Vibrate(EatVibrationMs);
+        animator?.Play(Constants.RunAttackAnimation);
+        IncreasePower();
+        ScaleUpCharacter();
+        GameManager.Diamonds += 1;
+        attacker.Die();
+    }
+
+    // The desktop has no motor; the device service counts the vibrations.
+    void Vibrate(int milliseconds) => gameObject.Runtime?.Device.Vibrate(milliseconds);
+
+    void IncreasePower()
+    {
+        Power += 1;
+        WritePowerText();
+        Prefs.SetInt(Constants.PlayerCurrentPowerKey, Power);
+        CheckLevelUp();
+    }
+
+    /// <summary>One growth step: model scale, camera framing and shadow distance.</summary>
+    void ScaleUpCharacter()
+    {
+        float a = scaleUpValue * CameraAdjustmentFactor;
+        if (ToScaleObject is not null) ToScaleObject.localScale += Vector3.One * scaleUpValue;
+        if (cameraFollow is not null) cameraFollow.FollowOffset += new Vector3(0, a, -a);
+        if (Lens is { } lens)
+        {
+            lens.orthographicSize += a;
+            lens.farClipPlane += lens.orthographicSize;
+        }
+        if (urpAsset is not null) urpAsset.shadowDistance += 2f * a;
+    }
+
+    void CheckLevelUp()
+    {
+        int n = GetLevelFromPower();
+        if (n >= DinoStates.Length) return;
+        if (n > Level)
+        {
+            int previous = Level;
+            if (UIManager.Instance?.gamePlayPanel is { } hud) hud.SetActive(false);
+            Level = n;
+            if (RandomPlaceDinos.Instance is { } spawner)
+            {
+                spawner.CurrentSpawnArea = n;
+                spawner.ClearAllEnemies();
+            }
+            SoundManager.Instance?.PlayLevelUpSFX();
+            if (FbAnalytics.ins.IsAlive()) FbAnalytics.ins!.LogEvent(string.Format(CultureInfo.InvariantCulture, EvolvedEventFormat, Level));
+            else Log.Error("FBAnalytics Is Not Initialized");
+            EvolveParticles?.Play();
+            // The model on show shrinks: after a rise of several levels at once that is the old level's, not the one just below.
+            DinoStates[previous].transform.TweenScale(0f, EvolveSwapSeconds).SetEase(Ease.OutSine).OnComplete(ShrinkCompleted);
+            WritePowerText();
+        }
+        if (levelBar is not null) levelBar.fillAmount = GetProgressToNextLevel();
+    }
+
+    void ShrinkCompleted()
+    {
+        // Every other model goes, so only the new one is on show whatever level the player left.
+        for (int i = 0; i < DinoStates.Length; i++)
+            if (i != Level) DinoStates[i].SetActive(false);
+        var shown = DinoStates[Level];
+        shown.SetActive(true);
+        animator = shown.GetComponent<Animator>();
+        DinoScale = shown.transform.localScale.X;
+        shown.transform.localScale = Vector3.Zero;
+        shown.transform.TweenScale(DinoScale, EvolveSwapSeconds).SetEase(Ease.OutSine).OnComplete(GrowCompleted);
+    }
+
+    void GrowCompleted() => UIManager.Instance?.ShowEvolvePanel(Level);
+}

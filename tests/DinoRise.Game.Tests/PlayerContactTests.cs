@@ -1,0 +1,115 @@
+using System.Numerics;
+using DinoRise.Engine;
+using DinoRise.Game;
+
+namespace DinoRise.Game.Tests;
+
+public class PlayerContactTests
+{
+    static readonly int[] Thresholds = { 1, 5, 12 };
+
+    [Theory]
+    [InlineData(3, 3, true)]  // equal power eats
+    [InlineData(3, 2, true)]
+    [InlineData(1, 1, true)]
+    [InlineData(3, 4, false)] // a stronger attacker kills
+    [InlineData(7, 8, false)]
+    public void Touching_an_attacker_eats_it_or_kills_the_player(int power, int attackerPower, bool eats)
+    {
+        using var g = new GameFixture(Thresholds, storedPower: power);
+        g.Frames(1);
+        var device = g.Runtime.Device;
+        var a = g.Touch(attackerPower);
+
+        Assert.Equal(eats, g.Player.isAlive);
+        Assert.Equal(eats, a.IsDead);
+        Assert.Equal(1, device.VibrationCount);
+        if (eats)
+        {
+            Assert.Equal(PlayerController.EatVibrationMs, device.LastVibrationMs);
+            Assert.Equal(power + 1, g.Player.Power);
+            Assert.Equal(power + 1, g.Prefs.GetInt(Constants.PlayerCurrentPowerKey));
+            Assert.Equal(1, GameManager.Diamonds);
+            Assert.Equal(Constants.RunAttackAnimation, g.Player.animator!.CurrentState);
+            Assert.Null(g.Player.StrongerEnemy);
+        }
+        else
+        {
+            Assert.Equal(PlayerController.DeathVibrationMs, device.LastVibrationMs);
+            Assert.Equal(0, g.Player.Power);
+            Assert.Same(a, g.Player.StrongerEnemy);
+            Assert.Equal(power, g.Player.PowerBeforeDying);
+            Assert.Equal(1, g.Prefs.GetInt(Constants.PlayerCurrentPowerKey));
+            Assert.Equal(0, GameManager.Diamonds);
+        }
+    }
+
+    [Fact]
+    public void Each_meal_is_one_growth_step_of_model_framing_and_shadow()
+    {
+        using var g = new GameFixture(Thresholds, storedPower: 2, scaleFactor: 0.1f);
+        g.Frames(1);
+        var p = g.Player;
+        var pipeline = p.urpAsset!;
+        Vector3 scale = p.ToScaleObject!.localScale, offset = p.cameraFollow!.FollowOffset;
+        float ortho = g.Lens.orthographicSize, far = g.Lens.farClipPlane, shadow = pipeline.shadowDistance;
+
+        g.Touch(1);
+        g.Touch(2);
+
+        float a = 0.1f * p.CameraAdjustmentFactor;
+        Assert.Equal(4, p.Power);
+        AssertNear(scale + new Vector3(0.2f), p.ToScaleObject.localScale);
+        AssertNear(offset + new Vector3(0, 2 * a, -2 * a), p.cameraFollow.FollowOffset);
+        Assert.Equal(ortho + 2 * a, g.Lens.orthographicSize, 4);
+        // The far plane grows by the lens size after each step.
+        Assert.Equal(far + (ortho + a) + (ortho + 2 * a), g.Lens.farClipPlane, 3);
+        Assert.Equal(shadow + 4 * a, pipeline.shadowDistance, 4);
+        Assert.Equal("4/5", p.PowerText!.text);
+        Assert.Equal(0.75f, p.levelBar!.fillAmount, 4);
+        Assert.Equal(2, GameManager.Diamonds);
+    }
+
+    [Fact]
+    public void Touching_prey_only_makes_the_two_sounds()
+    {
+        using var g = new GameFixture(Thresholds, storedPower: 3);
+        g.Frames(1);
+        var attack = g.Runtime.FindByPath("SoundManager/AttackSFX")!.GetComponent<AudioSource>()!;
+        var kill = g.Runtime.FindByPath("SoundManager/KillingSFX")!.GetComponent<AudioSource>()!;
+        int attacks = attack.PlayCount, kills = kill.PlayCount;
+        var prey = g.Runtime.Deferred(() => GameSceneBuilder.BuildOnePrey(null, "Snack", g.Player.transform.position, new PreyData(0, 1, 0, 1f, 100f, 0.1f), g.Area(0).transform));
+        g.Frames(2);
+
+        Assert.Equal(attacks + 1, attack.PlayCount);
+        Assert.Equal(kills + 1, kill.PlayCount);
+        Assert.Equal(3, g.Player.Power);
+        Assert.True(g.Player.isAlive);
+        Assert.False(prey.GetComponent<EatableAi>()!.IsDead());
+        Assert.Equal(0, g.Runtime.Device.VibrationCount);
+    }
+
+    [Fact]
+    public void A_dead_player_takes_no_further_contacts_so_the_revive_still_gives_back_its_power()
+    {
+        using var g = new GameFixture(Thresholds, storedPower: 7);
+        g.Frames(1);
+        var killer = g.Touch(8);
+        var attack = g.Runtime.FindByPath("SoundManager/AttackSFX")!.GetComponent<AudioSource>()!;
+        int sounds = attack.PlayCount;
+
+        // Away from the killer, so the two attackers do not meet.
+        killer.transform.position = g.Player.transform.position + new Vector3(10, 0, 0);
+        g.Frames(1);
+        var second = g.Touch(9);
+
+        Assert.Same(killer, g.Player.StrongerEnemy);
+        Assert.Equal(7, g.Player.PowerBeforeDying);
+        Assert.False(second.IsDead);
+        Assert.Equal(sounds, attack.PlayCount);
+        GameManager.Instance!.RevivePlayer();
+        Assert.Equal(8, g.Player.Power);
+    }
+
+    static void AssertNear(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+}
