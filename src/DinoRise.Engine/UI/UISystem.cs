@@ -55,12 +55,35 @@ public sealed class UISystem : IFrameSystem
 
     internal void Remove(Joystick j) => joysticks.Remove(j);
 
+    /// <summary>
+    /// The button drawn on top at a point: world labels lie under every canvas, canvases stack by sorting
+    /// order, and within one layer the later element is drawn over the earlier.
+    /// </summary>
     Button? TopButtonAt(System.Numerics.Vector2 p)
     {
         Button? top = null;
+        int topLayer = int.MinValue;
         foreach (var b in runtime.FindObjectsOfType<Button>())
-            if (b.isActiveAndEnabled && b.interactable && b.GetScreenRect().Contains(p)) top = b;
+        {
+            if (!b.isActiveAndEnabled || !b.interactable || !b.GetScreenRect().Contains(p)) continue;
+            int layer = LayerOf(b);
+            if (top is null || layer >= topLayer)
+            {
+                top = b;
+                topLayer = layer;
+            }
+        }
         return top;
+    }
+
+    static int LayerOf(UIElement e)
+    {
+        for (var t = e.transform; t is not null; t = t.Parent)
+        {
+            if (t.gameObject.GetComponent<Canvas>() is { } c) return c.sortingOrder;
+            if (t.gameObject.GetComponent<WorldCanvas>() is not null) return int.MinValue + 1;
+        }
+        return 0;
     }
 
     bool TopBlockerAt(System.Numerics.Vector2 p)
