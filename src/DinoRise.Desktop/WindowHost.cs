@@ -59,7 +59,7 @@ public static class WindowHost
             audio.Init(log);
             audio.Attach(app.Runtime);
             scene = new SceneRenderer();
-            ui = new UiRenderer(app.Runtime);
+            ui = new UiRenderer(app.Runtime, scene.Portraits);
             foreach (var make in overlays ?? Array.Empty<Func<IWindowOverlay>>()) layers.Add(make());
             Loop(app, scene, ui, layers, audio);
             shutDown = true;

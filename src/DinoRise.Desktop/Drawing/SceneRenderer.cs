@@ -33,7 +33,11 @@ internal sealed class SceneRenderer : IDisposable
         dinos = DinoArt.Load(lit.Shader);
         props = PropArt.Load(lit.Shader);
         box = new NeutralBox(lit.Shader);
+        Portraits = new Portraits(dinos, lit);
     }
+
+    /// <summary>Pictures of the species for interface images.</summary>
+    public Portraits Portraits { get; }
 
     /// <summary>Draws the scene; call inside BeginDrawing, before the interface.</summary>
     public void Draw(EngineRuntime runtime, int width, int height)
@@ -246,6 +250,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        Portraits.Dispose();
         box.Unload();
         props.Unload();
         dinos.Unload();

@@ -21,7 +21,13 @@ internal sealed class UiRenderer : IDisposable
     readonly List<Canvas> canvases = new();
     readonly List<UIElement> worldRoots = new();
 
-    public UiRenderer(EngineRuntime runtime) => toasts = new ToastFeed(runtime.Toasts);
+    readonly Portraits? portraits;
+
+    public UiRenderer(EngineRuntime runtime, Portraits? portraits = null)
+    {
+        toasts = new ToastFeed(runtime.Toasts);
+        this.portraits = portraits;
+    }
 
     public void Draw(EngineRuntime runtime)
     {
@@ -85,6 +91,8 @@ internal sealed class UiRenderer : IDisposable
             {
                 case UiImage image:
                     DrawImage(image, go.GetComponent<Button>());
+                    if (image.Sprite.Length > 0 && portraits is not null && portraits.TryGet(image.Sprite, out var picture))
+                        Portraits.Draw(picture, Snap(image.GetScreenRect()), new Color(255, 255, 255, (int)(image.color.A * 255)));
                     break;
                 case Label label:
                     DrawText(label, scale, exact: !inWorld);
