@@ -52,15 +52,7 @@ public static class LoadingSceneBuilder
             Anchor = new Vector2(0.5f, 1f), Pivot = new Vector2(0.5f, 1f), Position = new Vector2(0, -150),
             Size = new Vector2(1100, 40), fontSize = 26f, color = Color.White,
         });
-        var back = new GameObject("LoadingBarBack", canvas.transform).AddComponent(new Image
-        {
-            Anchor = new Vector2(0.5f, 1f), Pivot = new Vector2(0.5f, 1f), Position = new Vector2(0, -108),
-            Size = new Vector2(560, 26), color = new Color(0.08f, 0.08f, 0.1f, 0.85f), Roundness = 1f,
-        });
-        var bar = new GameObject("LoadingBar", back.transform).AddComponent(new Image
-        {
-            Stretch = true, color = Color.FromRgb(120, 210, 90), fillMethod = FillMethod.Horizontal, fillAmount = 0f, Roundness = 1f,
-        });
+        var bar = GameSceneBuilder.FilledBar(canvas.transform, "LoadingBar", new Vector2(0, -108), new Vector2(560, 26), Color.FromRgb(120, 210, 90));
 
         // Objects that live for the whole run: this scene loads once per app start.
         new GameObject("SessionTime").AddComponent<SessionTime>();

@@ -29,18 +29,9 @@ public static partial class GameSceneBuilder
             states[i] = DinoModel(model.transform, $"Dino{i}", i);
             states[i].GetComponent<ModelRenderer>()!.Tint = AttackerTint;
         }
-        var label = BuildLabel(go.transform);
         // Before the label component, so the label takes the attacker's power as its full health when both are enabled.
         go.AddComponent(new AttackerAi { enemyStats = stats, DinoStates = states, AgentSpeedFactor = 0.2f, animationSpeedFactor = 1f });
-        go.AddComponent(new Enemy
-        {
-            HealthPrefab = label.Root,
-            PowerText = label.Text,
-            healthBar = label.Bar,
-            healthBarfill = label.Fill,
-            EnemyCollider = collider,
-            meatPrefab = MeatPrefab,
-        });
+        AddEnemy(go, collider);
         return go;
     });
 

@@ -89,17 +89,7 @@ public static partial class GameSceneBuilder
         var collider = prey.AddComponent(new CapsuleCollider { isTrigger = true, radius = 0.6f, height = 1.6f, center = new Vector3(0, 0.8f, 0) });
         var model = DinoModel(prey.transform, "Model", data.Species);
         model.GetComponent<ModelRenderer>()!.Tint = PreyTint;
-        var label = BuildLabel(prey.transform);
-        prey.AddComponent(new Enemy
-        {
-            Health = data.Health,
-            HealthPrefab = label.Root,
-            PowerText = label.Text,
-            healthBar = label.Bar,
-            healthBarfill = label.Fill,
-            EnemyCollider = collider,
-            meatPrefab = MeatPrefab,
-        });
+        AddEnemy(prey, collider, data.Health);
         prey.AddComponent(new EatableAi { wanderTime = data.WanderTime, navSurface = navSurface, animator = model.GetComponent<Animator>(), animationSpeedFactor = 1f });
         return prey;
     }
@@ -108,6 +98,22 @@ public static partial class GameSceneBuilder
     static readonly Color PreyTint = Color.FromRgb(255, 236, 205);
 
     internal sealed record Label(GameObject Root, Text Text, GameObject Bar, Image Fill);
+
+    /// <summary>A dinosaur's label, health bar and meat pieces, hit through <paramref name="collider"/>.</summary>
+    internal static Enemy AddEnemy(GameObject dino, Collider collider, float health = 1f)
+    {
+        var label = BuildLabel(dino.transform);
+        return dino.AddComponent(new Enemy
+        {
+            Health = health,
+            HealthPrefab = label.Root,
+            PowerText = label.Text,
+            healthBar = label.Bar,
+            healthBarfill = label.Fill,
+            EnemyCollider = collider,
+            meatPrefab = MeatPrefab,
+        });
+    }
 
     /// <summary>The power label and health bar that float over a dinosaur, facing the camera.</summary>
     internal static Label BuildLabel(Transform dino)

@@ -181,6 +181,23 @@ public static partial class GameSceneBuilder
         return meat;
     });
 
+    /// <summary>
+    /// A bar that fills from the left on a dark rounded track ("{name}Back"), hanging from the bottom centre
+    /// of its parent at <paramref name="position"/>; returns the fill.
+    /// </summary>
+    internal static Image FilledBar(Transform parent, string name, Vector2 position, Vector2 size, Color fill)
+    {
+        var track = new GameObject(name + "Back", parent).AddComponent(new Image
+        {
+            Anchor = new Vector2(0.5f, 1f), Pivot = new Vector2(0.5f, 1f), Position = position,
+            Size = size, color = new Color(0.1f, 0.1f, 0.12f, 0.85f), Roundness = 1f,
+        });
+        return new GameObject(name, track.transform).AddComponent(new Image
+        {
+            Stretch = true, color = fill, fillMethod = FillMethod.Horizontal, fillAmount = 0f, Roundness = 1f,
+        });
+    }
+
     sealed record Hud(Joystick Joystick, Text PowerText, Image LevelBar);
 
     static Hud BuildHud()
@@ -200,15 +217,7 @@ public static partial class GameSceneBuilder
             Anchor = new Vector2(0.5f, 0f), Pivot = new Vector2(0.5f, 0f), Position = new Vector2(0, 6),
             Size = new Vector2(400, 40), fontSize = 34f, color = Color.White,
         });
-        var barBack = new GameObject("LevelBarBack", top.transform).AddComponent(new Image
-        {
-            Anchor = new Vector2(0.5f, 1f), Pivot = new Vector2(0.5f, 1f), Position = new Vector2(0, -12),
-            Size = new Vector2(360, 22), color = new Color(0.1f, 0.1f, 0.12f, 0.85f), Roundness = 1f,
-        });
-        var bar = new GameObject("LevelBar", barBack.transform).AddComponent(new Image
-        {
-            Stretch = true, color = Color.FromRgb(255, 196, 48), fillMethod = FillMethod.Horizontal, fillAmount = 0f, Roundness = 1f,
-        });
+        var bar = FilledBar(top.transform, "LevelBar", new Vector2(0, -12), new Vector2(360, 22), Color.FromRgb(255, 196, 48));
         return new Hud(joystick, power, bar);
     }
 }
