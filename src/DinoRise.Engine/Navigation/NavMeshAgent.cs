@@ -49,41 +49,25 @@ public sealed class NavMeshAgent : Behaviour
     public float speed
     {
         get => speedValue;
-        set
-        {
-            speedValue = value;
-            if (motion is not null) motion.Speed = value;
-        }
+        set { speedValue = value; Sync(); }
     }
 
     public float acceleration
     {
         get => accelerationValue;
-        set
-        {
-            accelerationValue = value;
-            if (motion is not null) motion.Acceleration = value;
-        }
+        set { accelerationValue = value; Sync(); }
     }
 
     public float angularSpeed
     {
         get => angularSpeedValue;
-        set
-        {
-            angularSpeedValue = value;
-            if (motion is not null) motion.AngularSpeed = value;
-        }
+        set { angularSpeedValue = value; Sync(); }
     }
 
     public float stoppingDistance
     {
         get => stoppingValue;
-        set
-        {
-            stoppingValue = value;
-            if (motion is not null) motion.StoppingDistance = value;
-        }
+        set { stoppingValue = value; Sync(); }
     }
 
     /// <summary>While true the agent keeps its path but does not move.</summary>
@@ -93,8 +77,19 @@ public sealed class NavMeshAgent : Behaviour
         set
         {
             stopped = value;
-            if (motion is not null) motion.IsStopped = value;
+            Sync();
         }
+    }
+
+    // The settings live here so they survive a mesh change; the steering gets a copy of all of them.
+    void Sync()
+    {
+        if (motion is null) return;
+        motion.Speed = speedValue;
+        motion.Acceleration = accelerationValue;
+        motion.AngularSpeed = angularSpeedValue;
+        motion.StoppingDistance = stoppingValue;
+        if (motion.IsStopped != stopped) motion.IsStopped = stopped;
     }
 
     /// <summary>Whether the agent turns its object to face where it goes.</summary>
@@ -151,14 +146,8 @@ public sealed class NavMeshAgent : Behaviour
         }
         if (motion is null)
         {
-            motion = new NavAgentMotion(mesh, transform.position)
-            {
-                Speed = speedValue,
-                Acceleration = accelerationValue,
-                AngularSpeed = angularSpeedValue,
-                StoppingDistance = stoppingValue,
-                IsStopped = stopped,
-            };
+            motion = new NavAgentMotion(mesh, transform.position);
+            Sync();
         }
         else
         {
