@@ -13,6 +13,9 @@ public abstract class Collider : Behaviour
 
     internal readonly int Id = Interlocked.Increment(ref nextId);
 
+    /// <summary>The rigid body this collider moved with at the last contact step.</summary>
+    internal Transform? Body;
+
     public bool isTrigger { get; set; }
 
     /// <summary>Offset of the shape's centre from the object's origin, in local space.</summary>

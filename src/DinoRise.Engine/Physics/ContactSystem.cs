@@ -63,7 +63,12 @@ public sealed class ContactSystem : IFrameSystem
     public void Step()
     {
         if (colliders.Count == 0) return;
-        foreach (var c in colliders.Values) broad.Update(c.Id, c.GetWorldShape().Bounds);
+        foreach (var c in colliders.Values)
+        {
+            broad.Update(c.Id, c.GetWorldShape().Bounds);
+            // Once per collider per step, not once per candidate pair.
+            c.Body = BodyOf(c.transform);
+        }
 
         candidates.Clear();
         broad.CollectPairs(candidates);
@@ -73,7 +78,7 @@ public sealed class ContactSystem : IFrameSystem
             var ca = colliders[a];
             var cb = colliders[b];
             if (!ca.isTrigger && !cb.isTrigger) continue;
-            if (BodyOf(ca.transform) == BodyOf(cb.transform)) continue;
+            if (ca.Body == cb.Body) continue;
             if (Overlap.Test(ca.GetWorldShape(), cb.GetWorldShape())) overlapping.Add((a, b));
         }
         began.Clear();
@@ -139,7 +144,7 @@ public sealed class ContactSystem : IFrameSystem
             broad.QueryAabb(swept, query);
             var own = BodyOf(cc.transform);
             foreach (int id in query)
-                if (colliders.TryGetValue(id, out var c) && !c.isTrigger && BodyOf(c.transform) != own) solids.Add(c.GetWorldShape());
+                if (colliders.TryGetValue(id, out var c) && !c.isTrigger && (c.Body ?? BodyOf(c.transform)) != own) solids.Add(c.GetWorldShape());
         }
         if (solids.Count == 0) return foot + motion;
         var result = CharacterMotion.Move(capsule, motion, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(solids));
