@@ -67,9 +67,8 @@ public class PreferenceStoreTests : IDisposable
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2]")]
-    [InlineData("{\"CurrentPower\": 1.5}")]
-    [InlineData("{\"CurrentPower\": true}")]
-    [InlineData("{\"CurrentPower\": 99999999999}")]
+    [InlineData("{\"CurrentPower\": 5, \"Level\": ")]
+    [InlineData("\"CurrentPower\"")]
     public void An_unreadable_file_is_moved_aside_logged_and_replaced_by_defaults(string content)
     {
         File.WriteAllText(dir.File("prefs.json"), content);
@@ -101,5 +100,211 @@ public class PreferenceStoreTests : IDisposable
             rt.Quit();
         }
         Assert.Equal(3, Open().GetInt("Diamonds"));
+    }
+
+    [Theory]
+    [InlineData("1.5")]
+    [InlineData("99999999999")]
+    [InlineData("true")]
+    [InlineData("null")]
+    [InlineData("{\"nested\": 1}")]
+    [InlineData("[1, 2]")]
+    public void One_foreign_value_drops_only_its_key_and_keeps_a_copy_of_it(string foreign)
+    {
+        File.WriteAllText(dir.File("prefs.json"), $$"""{"CurrentPower": 12, "Odd": {{foreign}}, "Level": 3, "install_date": "30/12/2026 06:00:00"}""");
+
+        var store = Open();
+
+        Assert.Equal(12, store.GetInt("CurrentPower", 1));
+        Assert.Equal(3, store.GetInt("Level"));
+        Assert.Equal("30/12/2026 06:00:00", store.GetString("install_date"));
+        Assert.False(store.HasKey("Odd"));
+        Assert.Empty(Directory.GetFiles(dir.Path, "prefs.corrupt-*.json"));
+        var kept = Assert.Single(Directory.GetFiles(dir.Path, "prefs.dropped-*.json"));
+        using (var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(kept)))
+            Assert.Equal(System.Text.Json.JsonDocument.Parse(foreign).RootElement.GetRawText(), doc.RootElement.GetProperty("Odd").GetRawText());
+        Assert.Contains(log.Recent(5), l => l.Level == LogLevel.Error && l.Message.Contains("\"Odd\"") && l.Message.Contains(Path.GetFileName(kept)));
+
+        // The next save writes the readable values back without the foreign one; the copy stays.
+        store.Save();
+        Assert.Equal("""{"CurrentPower":12,"Level":3,"install_date":"30/12/2026 06:00:00"}""",
+            System.Text.Json.JsonSerializer.Serialize(System.Text.Json.JsonDocument.Parse(File.ReadAllText(dir.File("prefs.json"))).RootElement));
+        Assert.True(File.Exists(kept));
+    }
+
+    [Fact]
+    public void A_file_past_a_megabyte_is_set_aside_unread()
+    {
+        string huge = "{\"CurrentPower\": 4, \"pad\": \"" + new string('x', 1024 * 1024) + "\"}";
+        File.WriteAllText(dir.File("prefs.json"), huge);
+
+        var store = Open();
+
+        Assert.False(store.HasKey("CurrentPower"));
+        var aside = Assert.Single(Directory.GetFiles(dir.Path, "prefs.corrupt-*.json"));
+        Assert.Equal(huge.Length, new FileInfo(aside).Length);
+        Assert.False(File.Exists(dir.File("prefs.json")));
+    }
+
+    [Fact]
+    public void A_file_just_under_a_megabyte_is_read()
+    {
+        string big = "{\"CurrentPower\": 4, \"pad\": \"" + new string('x', 1024 * 1024 - 40) + "\"}";
+        File.WriteAllText(dir.File("prefs.json"), big);
+
+        Assert.Equal(4, Open().GetInt("CurrentPower"));
+    }
+
+    /// <summary>Breaks the save's writing after a number of bytes, or records the order of its steps.</summary>
+    sealed class ScriptedFiles(int failAfterBytes = int.MaxValue) : PreferenceFiles
+    {
+        public readonly List<string> Steps = new();
+
+        public override Stream CreateTemporary(string path)
+        {
+            Steps.Add("create " + Path.GetFileName(path));
+            return new FailingStream(base.CreateTemporary(path), failAfterBytes);
+        }
+
+        public override void FlushToDisk(Stream stream)
+        {
+            Steps.Add("flush");
+            base.FlushToDisk(((FailingStream)stream).Inner);
+        }
+
+        public override void Replace(string temporary, string target)
+        {
+            // Only a finished file may take the place of the old one.
+            System.Text.Json.JsonDocument.Parse(File.ReadAllText(temporary)).Dispose();
+            Steps.Add($"rename {Path.GetFileName(temporary)} {Path.GetFileName(target)}");
+            base.Replace(temporary, target);
+        }
+
+        public override void FlushFolder(string folder)
+        {
+            Steps.Add("flush folder");
+            base.FlushFolder(folder);
+        }
+    }
+
+    sealed class FailingStream(Stream inner, int failAfterBytes) : Stream
+    {
+        int written;
+        public Stream Inner => inner;
+        public override bool CanRead => false;
+        public override bool CanSeek => false;
+        public override bool CanWrite => true;
+        public override long Length => inner.Length;
+        public override long Position { get => inner.Position; set => throw new NotSupportedException(); }
+        public override void Flush() => inner.Flush();
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            int room = failAfterBytes - written;
+            if (count > room)
+            {
+                inner.Write(buffer, offset, Math.Max(0, room));
+                inner.Flush();
+                throw new IOException("No space left on device");
+            }
+            inner.Write(buffer, offset, count);
+            written += count;
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+            if (disposing) inner.Dispose();
+            base.Dispose(disposing);
+        }
+    }
+
+    [Fact]
+    public void A_save_writes_and_flushes_a_temporary_file_then_renames_it_and_flushes_the_folder()
+    {
+        var files = new ScriptedFiles();
+        var store = new FilePreferenceStore(dir.Path, log, files);
+        store.SetInt("CurrentPower", 5);
+
+        store.Save();
+
+        Assert.Equal(new[] { "create prefs.json.tmp", "flush", "rename prefs.json.tmp prefs.json", "flush folder" }, files.Steps);
+        Assert.Equal(5, Open().GetInt("CurrentPower"));
+    }
+
+    [Fact]
+    public void A_write_that_fails_part_way_leaves_the_old_file_intact_and_the_change_pending()
+    {
+        var store = Open();
+        store.SetInt("CurrentPower", 5);
+        store.SetString("install_date", "30/12/2026 06:00:00");
+        store.Save();
+        string before = File.ReadAllText(dir.File("prefs.json"));
+
+        var failing = new FilePreferenceStore(dir.Path, log, new ScriptedFiles(failAfterBytes: 10));
+        failing.SetInt("CurrentPower", 9);
+        failing.Save();
+
+        Assert.Equal(before, File.ReadAllText(dir.File("prefs.json")));
+        Assert.Equal(new[] { "prefs.json" }, Directory.GetFiles(dir.Path).Select(Path.GetFileName));
+        Assert.True(failing.IsDirty);
+        Assert.Contains(log.Recent(5), l => l.Level == LogLevel.Error && l.Message.Contains("could not be saved"));
+    }
+
+    [Fact]
+    public void With_writes_disabled_changes_live_in_memory_and_the_file_is_left_alone()
+    {
+        var store = Open();
+        store.SetInt("CurrentPower", 5);
+        store.Save();
+        store.DisableWrites("test");
+        store.SetInt("CurrentPower", 9);
+        store.Save();
+
+        Assert.Equal(9, store.GetInt("CurrentPower"));
+        Assert.Equal(5, Open().GetInt("CurrentPower"));
+        Assert.Contains(log.Recent(5), l => l.Level == LogLevel.Warning && l.Message.Contains("Progress will not be saved"));
+    }
+
+    /// <summary>Counts the saves that had something to write.</summary>
+    sealed class CountingStore : MemoryPreferenceStore
+    {
+        public readonly List<double> SavedAt = new();
+        public Func<double> Now = () => 0;
+
+        public override void Save()
+        {
+            if (IsDirty) SavedAt.Add(Now());
+            base.Save();
+        }
+    }
+
+    [Fact]
+    public void While_values_change_every_frame_saves_come_at_most_once_a_second_and_at_pause_and_quit()
+    {
+        var store = new CountingStore();
+        using var rt = new EngineRuntime(new EngineOptions { Prefs = store });
+        store.Now = () => rt.Clock.realtimeSinceStartup;
+
+        for (int frame = 0; frame < 300; frame++)
+        {
+            Prefs.SetInt("CurrentPower", frame);
+            rt.Tick(1.0 / 60);
+        }
+        Assert.InRange(store.SavedAt.Count, 4, 5);
+        for (int i = 1; i < store.SavedAt.Count; i++) Assert.True(store.SavedAt[i] - store.SavedAt[i - 1] >= 1.0 - 1e-9, $"saves at {store.SavedAt[i - 1]:0.000} s and {store.SavedAt[i]:0.000} s");
+
+        int beforePause = store.SavedAt.Count;
+        Prefs.SetInt("CurrentPower", 1000);
+        rt.SetPaused(true);
+        Assert.Equal(beforePause + 1, store.SavedAt.Count);
+        rt.SetPaused(false);
+
+        Prefs.SetInt("CurrentPower", 1001);
+        rt.Quit();
+        Assert.Equal(beforePause + 2, store.SavedAt.Count);
+        Assert.False(store.IsDirty);
     }
 }
