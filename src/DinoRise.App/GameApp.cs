@@ -65,6 +65,8 @@ public sealed class GameApp : IDisposable
         var runtime = new EngineRuntime(new EngineOptions { Prefs = prefs, Logger = logger, Seed = options.Seed });
         var app = new GameApp(options, runtime, content, data);
         app.ConfigureDevice();
+        // Headless frames run unthrottled: a load on a worker must keep pace with them, not with the clock.
+        runtime.Scenes.StepPreparationsWithFrames = options.Headless;
 
         runtime.Scenes.Register(LoadingSceneBuilder.Definition(loading));
         runtime.Scenes.Register(GameSceneBuilder.Definition(data));

@@ -81,9 +81,7 @@ public class HeadlessRunTests : IDisposable
         try
         {
             Assert.Equal("SplashScreen", app.Runtime.Scenes.ActiveScene!.name);
-            // The game scene is prepared on a worker thread in real time, so run frames until it has taken over.
-            var watch = System.Diagnostics.Stopwatch.StartNew();
-            while (app.Runtime.Scenes.ActiveScene!.name != "Game" && watch.Elapsed < TimeSpan.FromSeconds(30)) app.Frame(HeadlessHost.Step);
+            while (app.Runtime.Scenes.ActiveScene!.name != "Game" && app.FramesRun < 3000) app.Frame(HeadlessHost.Step);
 
             Assert.Equal("Game", app.Runtime.Scenes.ActiveScene.name);
             Assert.True(app.Runtime.Clock.realtimeSinceStartup >= 18.0); // 2 s blank, 15 s of tips, 1 s at 0 %
@@ -96,6 +94,37 @@ public class HeadlessRunTests : IDisposable
             app.Shutdown();
             app.Dispose();
         }
+    }
+
+    /// <summary>Runs from the loading scene until the game scene is active; returns the frames that took.</summary>
+    int FramesToGame(string content, string data)
+    {
+        var app = GameApp.Start(HostOptions.Parse(new[] { "--headless", "--content", content, "--data-dir", data, "--seed", "4" }));
+        try
+        {
+            while (app.Runtime.Scenes.ActiveScene!.name != "Game" && app.FramesRun < 5000) app.Frame(HeadlessHost.Step);
+            return app.FramesRun;
+        }
+        finally
+        {
+            app.Shutdown();
+            app.Dispose();
+        }
+    }
+
+    [Fact]
+    public void A_headless_run_from_the_loading_scene_reaches_the_game_in_the_same_frame_on_every_run()
+    {
+        string content = Directory.CreateDirectory(Path.Combine(dir, "content")).FullName;
+        File.WriteAllText(Path.Combine(content, "loading.json"), """{"DelayTime": 1, "LoadingInstructions": ["one tip"]}""");
+
+        int first = FramesToGame(content, Path.Combine(dir, "data1"));
+        int second = FramesToGame(content, Path.Combine(dir, "data2"));
+
+        // 2 s blank, 1 s of the tip, 1 s at 0 %: the game scene takes over in the frame its load starts,
+        // however long the preparation takes on this machine.
+        Assert.InRange(first, 240, 243);
+        Assert.Equal(first, second);
     }
 
     [Fact]

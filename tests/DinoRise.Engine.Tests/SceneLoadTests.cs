@@ -51,6 +51,28 @@ public class SceneLoadTests : IDisposable
     }
 
     [Fact]
+    public void In_step_with_the_frames_a_slow_preparation_is_waited_for_at_the_end_of_the_frame_that_started_it()
+    {
+        rt.Scenes.StepPreparationsWithFrames = true;
+        rt.Scenes.Register(new SceneDefinition("Start", (_, _) => { }));
+        rt.Scenes.Register(new SceneDefinition("Game", (_, _) => { }, ctx =>
+        {
+            ctx.Report(0.5f);
+            Thread.Sleep(300);
+            return null;
+        }));
+        rt.Scenes.LoadNow("Start");
+        var op = rt.Scenes.LoadSceneAsync("Game");
+        Thread.Sleep(50);
+        // The worker's report does not show before the frame ends.
+        Assert.Equal(0f, op.progress);
+
+        rt.Run(1);
+        Assert.True(op.isDone);
+        Assert.Equal("Game", rt.Scenes.ActiveScene!.name);
+    }
+
+    [Fact]
     public void A_held_activation_waits_at_ninety_percent()
     {
         rt.Scenes.Register(new SceneDefinition("Game", (_, _) => { }, _ => null));

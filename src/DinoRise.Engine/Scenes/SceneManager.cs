@@ -18,6 +18,13 @@ public sealed class SceneManagerService
     public Scene PersistentScene { get; }
     public IReadOnlyList<SceneDefinition> Definitions => definitions;
 
+    /// <summary>
+    /// When set (fixed-step runs), the end of each frame waits for every pending preparation, and a load's
+    /// progress moves only there: a run gives the same frames on any machine. Off, a preparation runs in
+    /// real time beside the frames and reports its progress live.
+    /// </summary>
+    public bool StepPreparationsWithFrames { get; set; }
+
     /// <summary>Raised on the main thread after a scene's objects were created.</summary>
     public event Action<Scene>? SceneLoaded;
 
@@ -46,9 +53,11 @@ public sealed class SceneManagerService
     {
         var def = Find(name);
         var op = new AsyncOperation { Definition = def };
+        // In step with the frames the worker's own reports would land at whatever moment it reaches them.
+        Action<float> report = StepPreparationsWithFrames ? _ => { } : p => op.SetProgress(0.9f * p);
         op.Preparation = def.Prepare is null
             ? Task.FromResult<object?>(null)
-            : Task.Run(() => def.Prepare(new SceneLoadContext(p => op.SetProgress(0.9f * p), CancellationToken.None)));
+            : Task.Run(() => def.Prepare(new SceneLoadContext(report, CancellationToken.None)));
         pendingAsync.Add(op);
         return op;
     }
@@ -67,6 +76,7 @@ public sealed class SceneManagerService
         {
             var op = pendingAsync[i];
             var task = op.Preparation!;
+            if (StepPreparationsWithFrames) ((IAsyncResult)task).AsyncWaitHandle.WaitOne();
             if (!task.IsCompleted) continue;
             if (task.IsFaulted)
             {
