@@ -84,7 +84,8 @@ public class HeadlessRunTests : IDisposable
             while (app.Runtime.Scenes.ActiveScene!.name != "Game" && app.FramesRun < 3000) app.Frame(HeadlessHost.Step);
 
             Assert.Equal("Game", app.Runtime.Scenes.ActiveScene.name);
-            Assert.True(app.Runtime.Clock.realtimeSinceStartup >= 18.0); // 2 s blank, 15 s of tips, 1 s at 0 %
+            // 2 s blank, 4.5 s of tips, 1 s at 0 %: the scene cannot take over sooner.
+            Assert.True(app.Runtime.Clock.realtimeSinceStartup >= 7.5, $"The game scene took over at {app.Runtime.Clock.realtimeSinceStartup:0.00} s.");
             var log = app.Runtime.Logger.Recent(500).Select(l => l.Message).ToList();
             Assert.True(log.IndexOf("Scene 'Game' loaded.") > log.IndexOf("Scene 'SplashScreen' loaded."));
             Assert.Single(app.Runtime.Objects, o => o.name == "AdsManager" && !o.IsDestroyed);

@@ -1,8 +1,10 @@
 using System.Numerics;
+using DinoRise.Desktop.Ads;
 using DinoRise.Desktop.Drawing;
 using DinoRise.Desktop.Platform;
 using DinoRise.Desktop.Rendering;
 using DinoRise.Engine;
+using DinoRise.Sdks.Presentation;
 
 namespace DinoRise.Desktop.Tests;
 
@@ -128,5 +130,18 @@ public class WindowPartsTests
         var view = new ViewVolume(Vector3.Zero, Quaternion.Identity, orthographic: false, fovDegrees: 45f, orthoSize: 5f, aspect: 16f / 9f, far: 300f);
 
         Assert.Equal(visible, view.Intersects(centre, radius));
+    }
+
+    [Theory]
+    [InlineData("revive", 1.0, "the reward: revive")]
+    [InlineData("coins", 2.0, "the reward: coins ×2")]
+    [InlineData("coins", 0.5, "the reward: coins ×0.5")]
+    [InlineData("", 1.0, "the reward")]
+    [InlineData(null, 0.0, "the reward")]
+    public void A_rewarded_ad_names_its_reward_without_a_count_of_one_in_the_plural(string? label, double amount, string expected)
+    {
+        var reward = label is null ? null : new FullScreenReward(label, amount);
+
+        Assert.Equal(expected, AdOverlay.RewardText(reward));
     }
 }

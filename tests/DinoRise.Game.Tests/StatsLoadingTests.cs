@@ -170,10 +170,19 @@ public class LoadingDataTests : IDisposable
     }
 
     [Fact]
-    public void The_shipped_tips_load()
+    public void The_shipped_tips_stay_long_enough_to_read_and_the_load_starts_within_eight_seconds()
     {
         var data = LoadingData.Load(new ContentStore(null, typeof(DinoRise.App.GameApp).Assembly));
         Assert.NotEmpty(data.LoadingInstructions);
-        Assert.Equal(15f, data.DelayTime);
+        float share = data.DelayTime / data.LoadingInstructions.Count;
+        // About three words a second is a comfortable pace for a short line seen once.
+        foreach (var tip in data.LoadingInstructions)
+        {
+            int words = tip.Split(' ', StringSplitOptions.RemoveEmptyEntries).Length;
+            Assert.True(share >= 2f && words <= share * 3.5f, $"\"{tip}\": {words} words in {share:0.##} s.");
+        }
+        // 2 s blank before the tips and 1 s at 0 % after them; the load itself takes well under a second.
+        float beforeLoad = 2f + data.DelayTime + 1f;
+        Assert.InRange(beforeLoad, 3f, 7.5f);
     }
 }

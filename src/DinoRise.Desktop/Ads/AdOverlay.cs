@@ -115,8 +115,7 @@ public sealed class AdOverlay : IWindowOverlay
                 break;
             case SdkAdFormat.Rewarded:
                 double left = Math.Max(0, length - elapsed);
-                string reward = shown.Reward is { } r ? $"{r.Amount:0.##} {r.Label}" : "the reward";
-                Centered($"Watch {Math.Ceiling(left):0} s more to earn {reward}", h * 0.70f, 26f * s, new Color(255, 255, 255, 235), w);
+                Centered($"Watch {Math.Ceiling(left):0} s more to earn {RewardText(shown.Reward)}", h * 0.70f, 26f * s, new Color(255, 255, 255, 235), w);
                 Progress(length <= 0 ? 1f : (float)Math.Clamp(elapsed / length, 0, 1), h * 0.70f + 44f * s, w, s);
                 CloseButton("Skip (no reward)", w, s);
                 break;
@@ -183,6 +182,16 @@ public sealed class AdOverlay : IWindowOverlay
         SdkAdFormat.Rewarded => (new Color(82, 36, 120, 255), new Color(30, 12, 48, 255)),
         _ => (new Color(18, 104, 112, 255), new Color(8, 40, 46, 255)),
     };
+
+    /// <summary>
+    /// The reward a rewarded ad promises, as the network names it: "the reward: revive" for one of it, "the reward:
+    /// coins ×2" for more, so a count of one never reads as a plural.
+    /// </summary>
+    internal static string RewardText(FullScreenReward? reward)
+    {
+        if (reward is null || string.IsNullOrWhiteSpace(reward.Label)) return "the reward";
+        return reward.Amount == 1 ? $"the reward: {reward.Label}" : $"the reward: {reward.Label} ×{reward.Amount.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)}";
+    }
 
     internal static string NetworkName(SdkNetwork network) => network == SdkNetwork.AdMob ? "AdMob" : "AppLovin MAX";
 

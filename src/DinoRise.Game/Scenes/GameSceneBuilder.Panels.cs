@@ -63,8 +63,9 @@ public static partial class GameSceneBuilder
         var complete = panel.AddComponent<CompletePanel>();
         TextAt(card, "Title", "YOU WIN!", new Vector2(0, 34), new Vector2(560, 76), 64f, Gold);
         TextAt(card, "Subtitle", "THE WHOLE MAP IS YOURS", new Vector2(0, 110), new Vector2(560, 34), 24f, Color.White);
-        MakeButton(card, Claim2xButtonName, "CLAIM 2X", new Vector2(0, 170), new Vector2(380, 80), Gold, complete.OnClick2xButtons);
-        MakeButton(card, NoThanksButtonName, "NO THANKS", new Vector2(0, 270), new Vector2(300, 60), Slate, complete.OnClickNoThanksButton, textColor: Color.White);
+        // Both buttons start the scene over at the title card, keeping the power reached; the captions say so.
+        MakeButton(card, Claim2xButtonName, "PLAY AGAIN", new Vector2(0, 170), new Vector2(380, 80), Gold, complete.OnClick2xButtons);
+        MakeButton(card, NoThanksButtonName, "MAIN MENU", new Vector2(0, 270), new Vector2(300, 60), Slate, complete.OnClickNoThanksButton, textColor: Color.White);
         panel.SetActive(false);
         return panel;
     }
