@@ -8,8 +8,10 @@ public static partial class GameSceneBuilder
     /// <summary>The area objects, index = level: each a floor with a border wall, pivot at its base.</summary>
     public sealed record MapObjects(GameObject[] Areas);
 
-    static MapObjects BuildMap(MapData map)
+    static MapObjects BuildMap(MapData map, PlayerStats player)
     {
+        // A map with fewer areas than levels keeps its last one standing.
+        int standing = Math.Min(StartingLevel(player), map.Areas.Count - 1);
         var root = new GameObject("Map");
         var ground = new GameObject("Ground", root.transform);
         float size = (map.HalfSize + 12f) * 2f;
@@ -34,8 +36,9 @@ public static partial class GameSceneBuilder
                 wall.AddComponent(new BoxCollider { size = wallSize, center = Vector3.Zero });
                 wall.AddComponent(new ModelRenderer { Model = "wall", Tint = a.Color, LocalSize = wallSize, LocalCenter = Vector3.Zero });
             }
-            // Only the first area stands when the scene opens; the others rise as the player evolves.
-            area.SetActive(i == 0);
+            // Only the area of the player's level stands when the scene opens, the one its evolutions raised
+            // last (the first area for a new player); the others rise as the player evolves.
+            area.SetActive(i == standing);
             areas[i] = area;
         }
 
@@ -50,6 +53,17 @@ public static partial class GameSceneBuilder
             prop.AddComponent(new CapsuleCollider { radius = o.Radius / o.Scale, height = 3f, center = new Vector3(0, 1.5f, 0) });
         }
         return new MapObjects(areas);
+    }
+
+    /// <summary>The level the player's set-up will restore from the stored power (a negative one counts as 1).</summary>
+    internal static int StartingLevel(PlayerStats player)
+    {
+        int power = Prefs.GetInt(Constants.PlayerCurrentPowerKey, 1);
+        if (power < 0) power = 1;
+        var t = player.levelUpOnMeats;
+        for (int i = t.Count - 1; i >= 0; i--)
+            if (power >= t[i]) return i;
+        return 0;
     }
 
     static IEnumerable<(Vector3 Centre, Vector3 Size)> Walls(float half)

@@ -50,7 +50,7 @@ public static partial class GameSceneBuilder
         float edge = data.Map.HalfSize + 6f;
         runtime.Physics.Bounds = (new Vector2(-edge), new Vector2(edge));
 
-        var map = BuildMap(data.Map);
+        var map = BuildMap(data.Map, data.Player);
         manager.meatParent = new GameObject("Meats").transform;
 
         var player = BuildPlayer(data.Player);
