@@ -145,3 +145,34 @@ public class EvolutionTests : IDisposable
         Assert.Equal("dino:2", g.Menus.AfterImg!.Sprite);
     }
 }
+
+/// <summary>Evolutions that overlap (thresholds one meal apart) still end on the model of the reached level at full size.</summary>
+public class OverlappingEvolutionTests
+{
+    [Theory]
+    [InlineData(0.0)] // two meals in one frame
+    [InlineData(0.5)] // the second while the first model shrinks
+    [InlineData(1.5)] // the second while the new model grows
+    public void The_player_ends_on_exactly_its_levels_model_at_full_scale(double secondMealAfter)
+    {
+        using var g = new GameFixture(new[] { 1, 2, 3, 4 }, storedPower: 1, waves: new WaveSettings(0, 0, 30), areas: 4);
+        g.Frames(1);
+        var models = g.Player.DinoStates;
+        var full = models.Select(m => m.transform.localScale.X).ToArray();
+
+        g.Attacker(1, g.Player.transform.position);
+        if (secondMealAfter > 0)
+        {
+            g.Frames(2);
+            g.Runtime.RunSeconds(secondMealAfter);
+        }
+        g.Attacker(1, g.Player.transform.position);
+        g.Frames(2);
+        Assert.Equal(2, g.Player.Level);
+
+        g.Runtime.RunSeconds(4);
+        for (int i = 0; i < models.Length; i++) Assert.Equal(i == 2, models[i].activeSelf);
+        Assert.Equal(full[2], models[2].transform.localScale.X, 4);
+        Assert.Same(models[2].GetComponent<Animator>(), g.Player.animator);
+    }
+}

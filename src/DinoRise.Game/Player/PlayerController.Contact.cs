@@ -103,7 +103,8 @@ public partial class PlayerController
         var shown = DinoStates[Level];
         shown.SetActive(true);
         animator = shown.GetComponent<Animator>();
-        DinoScale = shown.transform.localScale.X;
+        // Another evolution may have set this model to 0 a moment ago, or be growing it still.
+        DinoScale = Level < modelScales.Length ? modelScales[Level] : shown.transform.localScale.X;
         shown.transform.localScale = Vector3.Zero;
         shown.transform.TweenScale(DinoScale, EvolveSwapSeconds).SetEase(Ease.OutSine).OnComplete(GrowCompleted);
     }

@@ -11,6 +11,7 @@ namespace DinoRise.Game;
 public partial class PlayerController : Behaviour
 {
     public RenderPipelineSettings? urpAsset;
+    public ParticleSystem? EvolveParticles;
     public PlayerStats playerStats = new();
     public CharacterController? controller;
     public GameObject[] DinoStates = Array.Empty<GameObject>();
@@ -33,10 +34,13 @@ public partial class PlayerController : Behaviour
     public FollowCameraRig? cameraFollow;
     public Image? levelBar;
     public float damgeValue = 1f;
-    public int PowerBeforeDying;
     public AttackerAi? StrongerEnemy;
+    public int PowerBeforeDying;
     public float DinoScale;
-    public ParticleSystem? EvolveParticles;
+
+    // Each model's scale as the scene gives it: an evolution that overlaps another finds its model already
+    // shrunk or still growing, and must grow it back to this.
+    float[] modelScales = Array.Empty<float>();
 
     Camera? Lens => cameraFollow?.Lens;
 
@@ -45,6 +49,7 @@ public partial class PlayerController : Behaviour
         if (Prefs.GetInt(Constants.PlayerCurrentPowerKey, 1) < 0) Prefs.SetInt(Constants.PlayerCurrentPowerKey, 1);
         Power = Prefs.GetInt(Constants.PlayerCurrentPowerKey, 1);
         scaleUpValue = playerStats.ScaleFactor;
+        modelScales = DinoStates.Select(d => d.transform.localScale.X).ToArray();
         Level = GetLevelFromPower();
         WritePowerText();
         ChangeDino();
