@@ -64,6 +64,8 @@ public class AreaUnlockTests : IDisposable
         Assert.False(areaCamera.activeSelf);
         Assert.True(hud.activeSelf);
         Assert.NotEmpty(g.Spawner.InstantiatedEnemies);
+        // Area 2 is the last: its level completes the game.
+        Assert.True(g.Menus.WinPanel!.activeSelf);
         g.Runtime.RunSeconds(1);
         Assert.Equal(3 + 2 * 2, g.Spawner.InstantiatedEnemies.Count);
         Assert.Equal(sounds + 2, unlockSound.PlayCount);
@@ -101,5 +103,39 @@ public class AreaUnlockTests : IDisposable
         Assert.Equal(sounds, unlockSound.PlayCount);
         Assert.True(g.Area(1).activeSelf);
         Assert.Equal(1f, g.Area(0).transform.localScale.Y);
+    }
+
+    [Fact]
+    public void An_area_before_the_last_opens_no_win_panel_and_the_win_panels_buttons_start_over()
+    {
+        using var four = new GameFixture(new[] { 1, 5, 12, 20 }, storedPower: 5, waves: new WaveSettings(0, 0, 30), areas: 4);
+        four.Runtime.RunSeconds(1.2);
+        Assert.True(four.Ui.ClickByName(GameSceneBuilder.TapToPlayName));
+        four.Frames(1);
+        four.Player.Level = 2;
+        four.Spawner.CurrentSpawnArea = 2;
+        four.Spawner.ClearAllEnemies();
+        four.Spawner.UnlockNewArea();
+        four.Runtime.RunSeconds(3.2);
+        Assert.True(four.Area(2).activeSelf);
+        Assert.False(four.Menus.WinPanel!.activeSelf);
+
+        // The same on the last area, then each of the panel's buttons.
+        foreach (string button in new[] { GameSceneBuilder.Claim2xButtonName, GameSceneBuilder.NoThanksButtonName })
+        {
+            four.Spawner.CurrentSpawnArea = 3;
+            four.Spawner.UnlockNewArea();
+            four.Runtime.RunSeconds(3.2);
+            Assert.True(four.Menus.WinPanel!.activeSelf);
+            var menus = four.Menus;
+            Assert.True(four.Ui.ClickByName(button));
+            four.Frames(1);
+            Assert.NotSame(menus, four.Menus);
+            Assert.False(four.Menus.WinPanel!.activeSelf);
+            four.Runtime.RunSeconds(1.2);
+            Assert.True(four.Ui.ClickByName(GameSceneBuilder.TapToPlayName));
+            four.Frames(1);
+            four.Spawner.ClearAllEnemies();
+        }
     }
 }

@@ -10,7 +10,8 @@ public partial class RandomPlaceDinos
     /// <summary>
     /// After an evolution: the previous level's area sinks flat, the new one rises to its full height, then
     /// the spawn box moves to it, the area camera turns off, the gameplay panel returns and the new area's
-    /// first wave starts. <see cref="CurrentSpawnArea"/> already holds the new level.
+    /// first wave starts; once the last area stands the win panel opens. <see cref="CurrentSpawnArea"/>
+    /// already holds the new level.
     /// </summary>
     public void UnlockNewArea()
     {
@@ -42,6 +43,8 @@ public partial class RandomPlaceDinos
         AreaCamera.Instance?.Camera?.SetActive(false);
         UIManager.Instance?.gamePlayPanel?.SetActive(true);
         SpawnEnemies();
+        // The last area standing is the last level completed: the whole map is the player's.
+        if (CurrentSpawnArea == SpawnAreas.Count - 1) GameManager.Instance?.LevelCompleted();
     }
 
     static void PlayUnlockSound() => SoundManager.Instance?.PlayAreaUnlockSound();
