@@ -51,7 +51,8 @@ public sealed class AdsAppModule : IAppModule, IDisposable
             Profile = profile,
             Seed = app.Options.Seed,
             Presenter = User,
-            DataDir = app.Options.DataDir,
+            // A folder that cannot be written keeps the analytics in memory.
+            DataDir = app.DataFolder.Writable ? app.Options.DataDir : null,
             IsOnline = link.IsOnline,
             Screen = link.Screen,
             Log = logger.Info,

@@ -21,9 +21,10 @@ public sealed class GameApp : IDisposable
 {
     readonly List<IAppModule> modules = new();
 
-    GameApp(HostOptions options, EngineRuntime runtime, ContentStore content, GameData data)
+    GameApp(HostOptions options, DataFolder folder, EngineRuntime runtime, ContentStore content, GameData data)
     {
         Options = options;
+        DataFolder = folder;
         Runtime = runtime;
         Content = content;
         Data = data;
@@ -32,12 +33,16 @@ public sealed class GameApp : IDisposable
     }
 
     public HostOptions Options { get; }
+    public DataFolder DataFolder { get; }
     public EngineRuntime Runtime { get; }
     public ContentStore Content { get; }
     public GameData Data { get; }
     public UISystem Ui { get; }
     public InputScript Script { get; } = new();
     public int FramesRun { get; private set; }
+
+    /// <summary>True when a file asked for on the command line (snapshot, screenshot) could not be written.</summary>
+    public bool OutputFailed { get; private set; }
 
     /// <summary>The scene opened at start: the loading scene, unless the command line names another.</summary>
     public string FirstScene { get; private set; } = Constants.SplashScene;
@@ -49,21 +54,36 @@ public sealed class GameApp : IDisposable
     public event Action? Closing;
 
     /// <summary>
-    /// Starts the app: data folder, log, preferences, designer data (a bad file throws <see cref="ContentException"/>),
-    /// scenes, modules and the script, then opens the first scene.
+    /// Starts the app: data folder (a folder that cannot be used throws <see cref="DataFolderException"/>, one that
+    /// another copy holds <see cref="AlreadyRunningException"/>), log, preferences, designer data (a bad file throws
+    /// <see cref="ContentException"/>), scenes, modules and the script, then opens the first scene.
     /// </summary>
     public static GameApp Start(HostOptions options, IEnumerable<IAppModule>? modules = null, Logger? logger = null)
     {
-        logger ??= new Logger(toConsole: true);
-        Directory.CreateDirectory(options.DataDir);
-        logger.OpenFile(Path.Combine(options.DataDir, "logs"));
+        var folder = DataFolder.Open(options.DataDir);
+        try
+        {
+            return Start(options, folder, modules, logger ?? new Logger(toConsole: true));
+        }
+        catch
+        {
+            folder.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Starts the app on a folder already opened (and locked); the app releases it when disposed.</summary>
+    public static GameApp Start(HostOptions options, DataFolder folder, IEnumerable<IAppModule>? modules, Logger logger)
+    {
+        if (folder.Writable) OpenLog(logger, options.DataDir);
         var content = new ContentStore(options.ContentDir, typeof(GameApp).Assembly);
         var data = GameData.Load(content);
         var loading = LoadingData.Load(content);
 
         var prefs = new FilePreferenceStore(options.DataDir, logger);
+        if (folder.ReadOnlyReason is { } why) prefs.DisableWrites(why + ".");
         var runtime = new EngineRuntime(new EngineOptions { Prefs = prefs, Logger = logger, Seed = options.Seed });
-        var app = new GameApp(options, runtime, content, data);
+        var app = new GameApp(options, folder, runtime, content, data);
         app.ConfigureDevice();
         // Headless frames run unthrottled: a load on a worker must keep pace with them, not with the clock.
         runtime.Scenes.StepPreparationsWithFrames = options.Headless;
@@ -85,6 +105,19 @@ public sealed class GameApp : IDisposable
         logger.Info($"DinoRise {runtime.Device.version} starting; data in {options.DataDir}.");
         runtime.Scenes.LoadNow(app.FirstScene);
         return app;
+    }
+
+    static void OpenLog(Logger logger, string dataDir)
+    {
+        string logs = Path.Combine(dataDir, "logs");
+        try
+        {
+            logger.OpenFile(logs);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            logger.Warning($"The log cannot be written under {logs} ({ex.Message}); it goes to the console only.");
+        }
     }
 
     void ConfigureDevice()
@@ -129,13 +162,17 @@ public sealed class GameApp : IDisposable
     {
         Closing?.Invoke();
         Runtime.Quit();
-        if (Options.StateOut is { } path) StateSnapshot.Write(Runtime, path);
+        if (Options.StateOut is { } path && !StateSnapshot.TryWrite(Runtime, path)) OutputFailed = true;
     }
+
+    /// <summary>Records that a file the command line asked for could not be written (already logged).</summary>
+    public void ReportOutputFailed() => OutputFailed = true;
 
     public void Dispose()
     {
         foreach (var m in modules.OfType<IDisposable>()) m.Dispose();
         Runtime.Dispose();
         Runtime.Logger.Dispose();
+        DataFolder.Dispose();
     }
 }

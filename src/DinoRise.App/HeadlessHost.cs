@@ -17,6 +17,9 @@ public static class Launcher
     public const int ExitOk = 0;
     public const int ExitStartFailed = 1;
     public const int ExitUsage = 2;
+    public const int ExitAlreadyRunning = 3;
+    /// <summary>The run ended normally but a file the command line asked for could not be written.</summary>
+    public const int ExitOutputFailed = 1;
 
     /// <summary>Parses the options, printing usage and returning exit code 2 for a bad command line.</summary>
     public static HostOptions? ParseOrExplain(string[] args, out int exitCode)
@@ -59,28 +62,33 @@ public static class Launcher
             Console.Error.WriteLine($"DinoRise: {ex.Message}");
             exitCode = ExitUsage;
         }
+        catch (DataFolderException ex)
+        {
+            Console.Error.WriteLine($"DinoRise cannot start: {ex.Message}");
+            exitCode = ExitStartFailed;
+        }
+        catch (AlreadyRunningException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            exitCode = ExitAlreadyRunning;
+        }
         return null;
     }
 
-    public static int RunHeadless(GameApp app)
+    /// <param name="signals">Listening since before the app started; without it the run listens from now on.</param>
+    public static int RunHeadless(GameApp app, QuitSignals? signals = null)
     {
-        using var cts = new CancellationTokenSource();
-        ConsoleCancelEventHandler onCancel = (_, e) =>
-        {
-            e.Cancel = true;
-            cts.Cancel();
-        };
-        Console.CancelKeyPress += onCancel;
+        // A termination signal ends the run the way its last frame would: quit handlers, save, snapshot.
+        using var own = signals is null ? QuitSignals.Listen() : null;
         try
         {
-            HeadlessHost.Run(app, cts.Token);
+            HeadlessHost.Run(app, (signals ?? own)!.Token);
             app.Shutdown();
         }
         finally
         {
-            Console.CancelKeyPress -= onCancel;
             app.Dispose();
         }
-        return ExitOk;
+        return app.OutputFailed ? ExitOutputFailed : ExitOk;
     }
 }

@@ -52,11 +52,11 @@ public sealed class HostOptions
                 case "--frames": o.Frames = PositiveInt(a, Value(args, ref i)); break;
                 case "--seed": o.Seed = AnyInt(a, Value(args, ref i)); break;
                 case "--memory-mb": o.MemoryMb = PositiveInt(a, Value(args, ref i)); break;
-                case "--data-dir": o.DataDir = Path.GetFullPath(Value(args, ref i)); break;
+                case "--data-dir": o.DataDir = FullPath(a, Value(args, ref i)); break;
                 case "--content": o.ContentDir = ExistingDir(a, Value(args, ref i)); break;
                 case "--script": o.ScriptFile = ExistingFile(a, Value(args, ref i)); break;
-                case "--state-out": o.StateOut = Path.GetFullPath(Value(args, ref i)); break;
-                case "--screenshot": o.Screenshot = Path.GetFullPath(Value(args, ref i)); break;
+                case "--state-out": o.StateOut = FullPath(a, Value(args, ref i)); break;
+                case "--screenshot": o.Screenshot = FullPath(a, Value(args, ref i)); break;
                 case "--scene": o.Scene = Value(args, ref i); break;
                 default: throw new UsageException($"Unknown option '{a}'.");
             }
@@ -71,6 +71,21 @@ public sealed class HostOptions
         if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
             throw new UsageException($"{name} needs a value.");
         return args[++i];
+    }
+
+    static string FullPath(string name, string v)
+    {
+        if (string.IsNullOrWhiteSpace(v)) throw new UsageException($"{name} needs a path, not an empty value.");
+        if (v.IndexOfAny(Path.GetInvalidPathChars()) >= 0 || v.Contains('\0'))
+            throw new UsageException($"{name}: '{v.Replace("\0", "\\0")}' is not a usable path.");
+        try
+        {
+            return Path.GetFullPath(v);
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new UsageException($"{name}: '{v}' is not a usable path ({ex.Message}).");
+        }
     }
 
     static int PositiveInt(string name, string v) =>

@@ -16,12 +16,14 @@ public static class Program
             return Launcher.ExitStartFailed;
         }
 
+        // Listening from here on, a signal during start-up still ends the run through the quit path.
+        using var signals = QuitSignals.Listen();
         // In the window, full-screen ads are shown to the player; headless, a scripted viewer watches them.
         var adUser = options.Headless ? null : new DesktopAdPresenter();
         var app = Launcher.StartOrExplain(options, AppModules.All(adUser), out code);
         if (app is null) return code;
         return options.Headless
-            ? Launcher.RunHeadless(app)
-            : WindowHost.Run(app, new Func<IWindowOverlay>[] { () => new AdOverlay(adUser!) });
+            ? Launcher.RunHeadless(app, signals)
+            : WindowHost.Run(app, new Func<IWindowOverlay>[] { () => new AdOverlay(adUser!) }, signals);
     }
 }

@@ -33,7 +33,8 @@ public static class WindowHost
     /// limit is reached, then shuts the app down (preferences, state snapshot) and disposes it.
     /// <paramref name="overlays"/> are made once the window is open and drawn over everything, in order.
     /// </summary>
-    public static int Run(GameApp app, IReadOnlyList<Func<IWindowOverlay>>? overlays = null)
+    /// <param name="signals">Termination signals, listened to since before the app started; without it the window listens from now on.</param>
+    public static int Run(GameApp app, IReadOnlyList<Func<IWindowOverlay>>? overlays = null, QuitSignals? signals = null)
     {
         var log = app.Runtime.Logger;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -54,6 +55,9 @@ public static class WindowHost
         var layers = new List<IWindowOverlay>();
         int exitCode = Launcher.ExitOk;
         bool shutDown = false;
+        // A termination signal closes the window as its close button would.
+        using var own = signals is null ? QuitSignals.Listen() : null;
+        signals ??= own!;
         try
         {
             audio.Init(log);
@@ -61,9 +65,10 @@ public static class WindowHost
             scene = new SceneRenderer();
             ui = new UiRenderer(app.Runtime, scene.Portraits);
             foreach (var make in overlays ?? Array.Empty<Func<IWindowOverlay>>()) layers.Add(make());
-            Loop(app, scene, ui, layers, audio);
+            Loop(app, scene, ui, layers, audio, signals);
             shutDown = true;
             app.Shutdown();
+            if (app.OutputFailed) exitCode = Launcher.ExitOutputFailed;
         }
         catch (Exception ex)
         {
@@ -85,7 +90,7 @@ public static class WindowHost
         return exitCode;
     }
 
-    static void Loop(GameApp app, SceneRenderer scene, UiRenderer ui, List<IWindowOverlay> overlays, AudioHost audio)
+    static void Loop(GameApp app, SceneRenderer scene, UiRenderer ui, List<IWindowOverlay> overlays, AudioHost audio, QuitSignals signals)
     {
         var runtime = app.Runtime;
         var background = new BackgroundWatcher();
@@ -96,7 +101,7 @@ public static class WindowHost
         {
             // Close requests arrive with the events polled at the end of the previous frame; that frame is
             // then drawn once more without a step so the screenshot shows what the player last saw.
-            bool closing = Raylib.WindowShouldClose() || WindowInput.QuitKeyPressed();
+            bool closing = Raylib.WindowShouldClose() || WindowInput.QuitKeyPressed() || signals.Requested;
             fps = ApplyTargetFrameRate(runtime.TargetFrameRate, fps);
             runtime.Screen.width = Math.Max(1, Raylib.GetScreenWidth());
             runtime.Screen.height = Math.Max(1, Raylib.GetScreenHeight());
@@ -123,7 +128,7 @@ public static class WindowHost
                 ui.Draw(runtime);
                 foreach (var o in overlays) o.Draw(runtime);
             }
-            if (lastFrame && app.Options.Screenshot is { } shot) FrameCapture.Save(shot, runtime.Logger);
+            if (lastFrame && app.Options.Screenshot is { } shot && !FrameCapture.Save(shot, runtime.Logger)) app.ReportOutputFailed();
             Raylib.EndDrawing();
             if (lastFrame) return;
         }

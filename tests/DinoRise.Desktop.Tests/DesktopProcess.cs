@@ -30,6 +30,46 @@ public static class DesktopProcess
 
     public static Result Run(IEnumerable<string> args, bool withoutDisplay = false, IReadOnlyDictionary<string, string>? environment = null)
     {
+        using var running = Start(args, withoutDisplay, environment);
+        return running.Wait();
+    }
+
+    /// <summary>A started game that the test can signal before collecting what it printed.</summary>
+    public sealed class Running(Process process, string args) : IDisposable
+    {
+        readonly Task<string> stdout = process.StandardOutput.ReadToEndAsync();
+        readonly Task<string> stderr = process.StandardError.ReadToEndAsync();
+
+        public int Id => process.Id;
+        public bool HasExited => process.HasExited;
+
+        /// <summary>Sends a signal by name ("TERM", "INT", "KILL") as a service manager or the shell would.</summary>
+        public void Signal(string name)
+        {
+            using var kill = Process.Start("kill", new[] { "-" + name, process.Id.ToString() })!;
+            kill.WaitForExit();
+        }
+
+        public Result Wait()
+        {
+            if (!process.WaitForExit(Timeout))
+            {
+                process.Kill(entireProcessTree: true);
+                throw new TimeoutException($"DinoRise {args} did not finish within {Timeout.TotalSeconds} s.");
+            }
+            process.WaitForExit();
+            return new Result(process.ExitCode, stdout.Result, stderr.Result);
+        }
+
+        public void Dispose()
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            process.Dispose();
+        }
+    }
+
+    public static Running Start(IEnumerable<string> args, bool withoutDisplay = false, IReadOnlyDictionary<string, string>? environment = null)
+    {
         var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -46,16 +86,8 @@ public static class DesktopProcess
             psi.Environment.Remove("WAYLAND_DISPLAY");
         }
 
-        using var process = Process.Start(psi) ?? throw new InvalidOperationException("Could not start dotnet.");
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"DinoRise {string.Join(' ', args)} did not finish within {Timeout.TotalSeconds} s.");
-        }
-        process.WaitForExit();
-        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+        var process = Process.Start(psi) ?? throw new InvalidOperationException("Could not start dotnet.");
+        return new Running(process, string.Join(' ', psi.ArgumentList.Skip(1)));
     }
 }
 

@@ -308,3 +308,30 @@ public class PreferenceStoreTests : IDisposable
         Assert.False(store.IsDirty);
     }
 }
+
+public class LogFileTests : IDisposable
+{
+    readonly TempDir dir = new();
+
+    public void Dispose() => dir.Dispose();
+
+    [Fact]
+    public void Two_writers_of_one_day_log_append_and_neither_overwrites_the_other()
+    {
+        File.WriteAllText(System.IO.Path.Combine(dir.Path, $"dinorise-{DateTime.UtcNow:yyyyMMdd}.log"), "earlier run\n");
+        using var a = new Logger(toConsole: false);
+        using var b = new Logger(toConsole: false);
+        a.OpenFile(dir.Path);
+        b.OpenFile(dir.Path);
+
+        for (int i = 0; i < 5; i++)
+        {
+            a.Info($"a{i}");
+            b.Info($"b{i}");
+        }
+
+        var lines = File.ReadAllLines(a.FilePath!);
+        Assert.Equal("earlier run", lines[0]);
+        Assert.Equal(Enumerable.Range(0, 5).SelectMany(i => new[] { $"a{i}", $"b{i}" }), lines.Skip(1).Select(l => l[(l.LastIndexOf(' ') + 1)..]));
+    }
+}

@@ -13,6 +13,29 @@ public static class StateSnapshot
 {
     public const int LogLines = 200;
 
+    /// <summary>Writes the snapshot; a path that cannot be written is logged as one error and gives false.</summary>
+    public static bool TryWrite(EngineRuntime runtime, string path)
+    {
+        try
+        {
+            Write(runtime, path);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            runtime.Logger.Error($"The state snapshot could not be written to {path}: {ex.Message}");
+            try
+            {
+                File.Delete(path + ".tmp");
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+                // Nothing reads a leftover temporary file.
+            }
+            return false;
+        }
+    }
+
     public static void Write(EngineRuntime runtime, string path)
     {
         string? dir = Path.GetDirectoryName(path);

@@ -22,6 +22,7 @@ public sealed class Logger : IDisposable
     readonly LogLine[] ring;
     int ringStart, ringCount;
     StreamWriter? file;
+    FileStream? fileStream;
 
     public Logger(int keepLines = 500, bool toConsole = true)
     {
@@ -43,7 +44,8 @@ public sealed class Logger : IDisposable
         lock (gate)
         {
             file?.Dispose();
-            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            fileStream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+            file = new StreamWriter(fileStream) { AutoFlush = true };
             FilePath = path;
         }
     }
@@ -61,7 +63,19 @@ public sealed class Logger : IDisposable
             ring[idx] = line;
             if (ringCount < ring.Length) ringCount++;
             else ringStart = (ringStart + 1) % ring.Length;
-            file?.WriteLine(line.ToString());
+            if (file is not null)
+            {
+                // The stream would write at its own idea of the end; another writer may have moved it on.
+                try
+                {
+                    fileStream!.Seek(0, SeekOrigin.End);
+                    file.WriteLine(line.ToString());
+                }
+                catch (IOException)
+                {
+                    // A full disk must not stop the game; the line still reaches the console and memory.
+                }
+            }
             if (ToConsole)
             {
                 var w = level == LogLevel.Error ? Console.Error : Console.Out;
@@ -89,6 +103,7 @@ public sealed class Logger : IDisposable
         {
             file?.Dispose();
             file = null;
+            fileStream = null;
         }
     }
 }
