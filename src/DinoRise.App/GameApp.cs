@@ -1,4 +1,3 @@
-using System.Net.NetworkInformation;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
@@ -20,6 +19,7 @@ public interface IAppModule
 public sealed class GameApp : IDisposable
 {
     readonly List<IAppModule> modules = new();
+    readonly NetworkWatch network = new();
 
     GameApp(HostOptions options, DataFolder folder, EngineRuntime runtime, ContentStore content, GameData data)
     {
@@ -123,7 +123,7 @@ public sealed class GameApp : IDisposable
     void ConfigureDevice()
     {
         var device = Runtime.Device;
-        device.SetNetworkProbe(NetworkInterface.GetIsNetworkAvailable);
+        device.SetNetworkProbe(network.IsAvailable);
         if (Options.Offline) device.ForceOnline(false);
         device.systemMemorySize = Options.MemoryMb ?? (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
         device.version = typeof(GameApp).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "1.0";
@@ -174,5 +174,6 @@ public sealed class GameApp : IDisposable
         Runtime.Dispose();
         Runtime.Logger.Dispose();
         DataFolder.Dispose();
+        network.Dispose();
     }
 }

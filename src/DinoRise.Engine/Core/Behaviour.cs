@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace DinoRise.Engine;
@@ -50,16 +51,6 @@ public abstract class Behaviour : Component
     protected internal virtual void OnApplicationQuit() { }
     protected internal virtual void OnTriggerEnter(Collider other) { }
 
-    sbyte hasUpdate = -1, hasLateUpdate = -1;
-
-    /// <summary>Whether this type overrides a per-frame step; the loop skips the ones that do not.</summary>
-    internal bool HasOverride(string method)
-    {
-        ref sbyte slot = ref method == "Update" ? ref hasUpdate : ref hasLateUpdate;
-        if (slot < 0) slot = OverrideCache.Has(GetType(), method) ? (sbyte)1 : (sbyte)0;
-        return slot == 1;
-    }
-
     /// <summary>Starts a routine that runs now up to its first wait; it stops when this object is deactivated or destroyed.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => Engine.Routines.Start(this, routine);
 
@@ -82,20 +73,23 @@ public abstract class Behaviour : Component
 
     public bool IsInvoking(string methodName) => gameObject.Runtime?.Invokes.IsPending(this, methodName) ?? false;
 
-    static class OverrideCache
-    {
-        static readonly Dictionary<(Type, string), bool> cache = new();
+    /// <summary>The per-frame steps that <paramref name="type"/> overrides; looked up once per type.</summary>
+    internal static FrameSteps StepsOf(Type type) => StepCache.GetOrAdd(type, static t =>
+        (Overrides(t, nameof(Update)) ? FrameSteps.Update : FrameSteps.None)
+        | (Overrides(t, nameof(LateUpdate)) ? FrameSteps.LateUpdate : FrameSteps.None));
 
-        public static bool Has(Type type, string method)
-        {
-            lock (cache)
-            {
-                if (cache.TryGetValue((type, method), out bool has)) return has;
-                var mi = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
-                has = mi is not null && mi.DeclaringType != typeof(Behaviour);
-                cache[(type, method)] = has;
-                return has;
-            }
-        }
-    }
+    static readonly ConcurrentDictionary<Type, FrameSteps> StepCache = new();
+
+    static bool Overrides(Type type, string method) =>
+        type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType is { } declared
+        && declared != typeof(Behaviour);
+}
+
+/// <summary>Which per-frame calls a behaviour type has; the frame loop calls only those.</summary>
+[Flags]
+internal enum FrameSteps : byte
+{
+    None = 0,
+    Update = 1,
+    LateUpdate = 2,
 }

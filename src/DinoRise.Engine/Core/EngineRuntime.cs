@@ -30,11 +30,16 @@ public sealed class EngineRuntime : IDisposable
 
     readonly List<GameObject> objects = new();
     readonly List<Behaviour> behaviours = new();
+    // Who has a per-frame step and who still waits for its Start, known when each behaviour is added,
+    // so that a frame visits only those and allocates nothing.
+    readonly List<Behaviour> updaters = new();
+    readonly List<Behaviour> lateUpdaters = new();
+    readonly List<Behaviour> unstarted = new();
     readonly List<IFrameSystem> systems = new();
     readonly HashSet<GameObject> destroyQueue = new();
     readonly List<Behaviour> deferred = new();
-    Behaviour[] frameBuffer = Array.Empty<Behaviour>();
     int deferDepth;
+    int stepping;
     Scene? buildingScene;
     bool anyDestroyed;
     double lastPrefsSave;
@@ -84,7 +89,13 @@ public sealed class EngineRuntime : IDisposable
     public IReadOnlyList<GameObject> Objects => objects;
 
     public void AddSystem(IFrameSystem system) => systems.Add(system);
-    public T? GetSystem<T>() where T : class, IFrameSystem => systems.OfType<T>().FirstOrDefault();
+    public T? GetSystem<T>() where T : class, IFrameSystem
+    {
+        // A loop, not a query: game code asks for systems every frame.
+        foreach (var s in systems)
+            if (s is T t) return t;
+        return null;
+    }
 
     public T GetOrAddSystem<T>(Func<T> create) where T : class, IFrameSystem
     {
@@ -109,11 +120,11 @@ public sealed class EngineRuntime : IDisposable
         RunStarts();
         // Systems by index: one may be added during the frame (the first tween of a contact, say).
         for (int i = 0; i < systems.Count; i++) systems[i].PreUpdate();
-        ForEachLive(static b => b.Update(), "Update");
+        RunSteps(updaters, late: false);
         Invokes.RunDue();
         Routines.RunFrame();
         for (int i = 0; i < systems.Count; i++) systems[i].PostUpdate();
-        ForEachLive(static b => b.LateUpdate(), "LateUpdate");
+        RunSteps(lateUpdaters, late: true);
         for (int i = 0; i < systems.Count; i++) systems[i].LateUpdate();
         EndOfFrame();
     }
@@ -211,6 +222,10 @@ public sealed class EngineRuntime : IDisposable
     internal void OnBehaviourAdded(Behaviour b)
     {
         behaviours.Add(b);
+        unstarted.Add(b);
+        var steps = Behaviour.StepsOf(b.GetType());
+        if ((steps & FrameSteps.Update) != 0) updaters.Add(b);
+        if ((steps & FrameSteps.LateUpdate) != 0) lateUpdaters.Add(b);
         if (deferDepth > 0) deferred.Add(b);
         else Activate(b);
     }
@@ -360,41 +375,65 @@ public sealed class EngineRuntime : IDisposable
 
     void Compact()
     {
-        if (!anyDestroyed) return;
+        // Not while a step walks the lists by index; the end of the frame compacts them.
+        if (!anyDestroyed || stepping > 0) return;
         anyDestroyed = false;
-        objects.RemoveAll(o => o.IsDestroyed);
-        behaviours.RemoveAll(b => b.IsDestroyed);
+        objects.RemoveAll(static o => o.IsDestroyed);
+        behaviours.RemoveAll(static b => b.IsDestroyed);
+        updaters.RemoveAll(static b => b.IsDestroyed);
+        lateUpdaters.RemoveAll(static b => b.IsDestroyed);
+        unstarted.RemoveAll(static b => b.IsDestroyed);
     }
 
     void RunStarts()
     {
-        foreach (var b in Snapshot())
+        if (unstarted.Count == 0) return;
+        // Behaviours added by a Start wait for the next frame, after the ones seen now.
+        int n = unstarted.Count;
+        stepping++;
+        try
         {
-            if (b.started || !b.isActiveAndEnabled || !b.awoken) continue;
-            b.started = true;
-            Guard(b, "Start", b.Start);
+            for (int i = 0; i < n; i++)
+            {
+                var b = unstarted[i];
+                if (b.started || !b.isActiveAndEnabled || !b.awoken) continue;
+                b.started = true;
+                Guard(b, "Start", b.Start);
+            }
         }
+        finally
+        {
+            stepping--;
+        }
+        unstarted.RemoveAll(static b => b.started || b.IsDestroyed);
     }
 
-    void ForEachLive(Action<Behaviour> call, string what)
+    void RunSteps(List<Behaviour> list, bool late)
     {
-        int n = behaviours.Count;
-        if (frameBuffer.Length < n) frameBuffer = new Behaviour[Math.Max(n, frameBuffer.Length * 2)];
-        behaviours.CopyTo(frameBuffer);
-        for (int i = 0; i < n; i++)
+        // By index up to the count at the start: behaviours added meanwhile have not started, so they wait.
+        int n = list.Count;
+        stepping++;
+        try
         {
-            var b = frameBuffer[i];
-            frameBuffer[i] = null!;
-            // Components made during this frame start next frame, before their first step.
-            if (!b.started || !b.isActiveAndEnabled || !b.HasOverride(what)) continue;
-            try
+            for (int i = 0; i < n; i++)
             {
-                call(b);
+                var b = list[i];
+                // Components made during this frame start next frame, before their first step.
+                if (!b.started || !b.isActiveAndEnabled) continue;
+                try
+                {
+                    if (late) b.LateUpdate();
+                    else b.Update();
+                }
+                catch (Exception ex)
+                {
+                    Logger.Error($"{b}.{(late ? "LateUpdate" : "Update")} failed: {ex}");
+                }
             }
-            catch (Exception ex)
-            {
-                Logger.Error($"{b}.{what} failed: {ex}");
-            }
+        }
+        finally
+        {
+            stepping--;
         }
     }
 

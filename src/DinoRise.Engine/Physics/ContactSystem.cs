@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using DinoRise.Engine.Physics;
 
@@ -87,9 +88,10 @@ public sealed class ContactSystem : IFrameSystem
         if (began.Count == 0) return;
 
         // Contacts are told in a stable order: by the creation of the first collider of each pair.
-        var list = began.ToArray();
-        foreach (var (a, b) in list)
+        // By index: a listener that steps the contacts again starts a new list.
+        for (int i = 0; i < began.Count; i++)
         {
+            var (a, b) = began[i];
             if (!colliders.TryGetValue(a, out var ca) || !colliders.TryGetValue(b, out var cb)) continue;
             Tell(ca, cb);
             if (colliders.ContainsKey(a) && colliders.ContainsKey(b)) Tell(cb, ca);
@@ -99,17 +101,29 @@ public sealed class ContactSystem : IFrameSystem
     static void Tell(Collider self, Collider other)
     {
         if (!self.isActiveAndEnabled || !other.isActiveAndEnabled) return;
-        foreach (var c in self.gameObject.Components.ToArray())
+        // A copy, as a listener may add components; rented, so a contact costs no garbage.
+        var components = self.gameObject.Components;
+        int n = components.Count;
+        var copy = ArrayPool<Component>.Shared.Rent(n);
+        try
         {
-            if (c is not Behaviour b || !b.isActiveAndEnabled) continue;
-            try
+            for (int i = 0; i < n; i++) copy[i] = components[i];
+            for (int i = 0; i < n; i++)
             {
-                b.OnTriggerEnter(other);
+                if (copy[i] is not Behaviour b || !b.isActiveAndEnabled) continue;
+                try
+                {
+                    b.OnTriggerEnter(other);
+                }
+                catch (Exception ex)
+                {
+                    self.gameObject.Runtime?.Logger.Error($"{b}.OnTriggerEnter failed: {ex}");
+                }
             }
-            catch (Exception ex)
-            {
-                self.gameObject.Runtime?.Logger.Error($"{b}.OnTriggerEnter failed: {ex}");
-            }
+        }
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(copy, clearArray: true);
         }
     }
 

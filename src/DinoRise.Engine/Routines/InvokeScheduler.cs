@@ -10,6 +10,7 @@ public sealed class InvokeScheduler
 {
     readonly EngineRuntime runtime;
     readonly List<Entry> entries = new();
+    readonly List<Entry> due = new();
     long sequence;
 
     internal InvokeScheduler(EngineRuntime runtime) => this.runtime = runtime;
@@ -65,11 +66,12 @@ public sealed class InvokeScheduler
     {
         if (entries.Count == 0) return;
         double now = runtime.Clock.time;
-        bool any = false;
+        due.Clear();
         foreach (var e in entries)
-            if (!e.Cancelled && e.Due <= now) { any = true; break; }
-        if (!any) return;
-        var due = entries.Where(e => !e.Cancelled && e.Due <= now).OrderBy(e => e.Due).ThenBy(e => e.Sequence).ToList();
+            if (!e.Cancelled && e.Due <= now) due.Add(e);
+        if (due.Count == 0) return;
+        // Sequences are unique, so this order is total and the sort needs no stability.
+        due.Sort(static (x, y) => x.Due != y.Due ? x.Due.CompareTo(y.Due) : x.Sequence.CompareTo(y.Sequence));
         foreach (var e in due)
         {
             if (e.Cancelled || e.Owner.IsDestroyed) continue;
@@ -84,7 +86,8 @@ public sealed class InvokeScheduler
                 runtime.Logger.Error($"{e.Owner.GetType().Name}.{e.Method} failed: {ex.InnerException}");
             }
         }
-        entries.RemoveAll(x => x.Cancelled);
+        due.Clear();
+        entries.RemoveAll(static x => x.Cancelled);
     }
 
     static MethodInfo? Resolve(Type type, string name)
