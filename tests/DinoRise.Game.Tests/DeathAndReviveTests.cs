@@ -41,6 +41,33 @@ public class DeathAndReviveTests : IDisposable
         Assert.True(LosePanel.activeSelf);
     }
 
+    [Theory]
+    [InlineData(7, 3f)]
+    [InlineData(1, 0f)] // a new player eaten where it started, at level 0: the effect is placed without moving
+    public void The_death_effect_bursts_where_the_player_dies_each_time_it_dies(int power, float x)
+    {
+        using var d = new GameFixture(new[] { 1, 5, 12 }, storedPower: power);
+        d.Frames(1);
+        var particles = KillVFX.Instance!.DeathVFXParticles!;
+        d.Player.transform.position = new Vector3(x, 0, 2);
+        d.Frames(1);
+        Assert.False(particles.isPlaying);
+
+        for (int death = 1; death <= 2; death++)
+        {
+            d.Touch(d.Player.Power + 1);
+            Assert.Equal(death, particles.PlayCount);
+            Assert.True(particles.isPlaying);
+            Assert.All(particles.Particles, q => Assert.True(Vector3.Distance(q.Position, d.Player.transform.position) < 3f, $"particle at {q.Position}"));
+            d.Runtime.RunSeconds(1.6);
+            Assert.False(particles.isPlaying);
+            d.Menus.LosePanel!.SetActive(false);
+            d.Player.StrongerEnemy = null;
+            d.Player.Revive();
+            d.Frames(1);
+        }
+    }
+
     [Fact]
     public void A_dead_player_does_not_move()
     {

@@ -70,23 +70,46 @@ public class PlayerContactTests
         Assert.Equal(2, GameManager.Diamonds);
     }
 
-    [Fact]
-    public void Touching_prey_only_makes_the_two_sounds()
+    [Theory]
+    [InlineData(3, 1f, true)]
+    [InlineData(3, 3f, true)]   // equal power eats, as with attackers
+    [InlineData(4, 2f, true)]   // the meal that reaches the next threshold evolves
+    [InlineData(3, 3.5f, false)]
+    [InlineData(3, 4f, false)]  // a stronger prey is left alone and does not bite
+    public void Touching_prey_eats_it_like_an_attacker_unless_it_is_stronger(int power, float preyPower, bool eats)
     {
-        using var g = new GameFixture(Thresholds, storedPower: 3);
+        using var g = new GameFixture(Thresholds, storedPower: power, areas: 2);
         g.Frames(1);
         var attack = g.Runtime.FindByPath("SoundManager/AttackSFX")!.GetComponent<AudioSource>()!;
         var kill = g.Runtime.FindByPath("SoundManager/KillingSFX")!.GetComponent<AudioSource>()!;
         int attacks = attack.PlayCount, kills = kill.PlayCount;
-        var prey = g.Runtime.Deferred(() => GameSceneBuilder.BuildOnePrey(null, "Snack", g.Player.transform.position, new PreyData(0, 1, 0, 1f, 100f, 0.1f), g.Area(0).transform));
+        var meats = g.Runtime.FindByPath("Meats")!.transform;
+        var prey = g.Runtime.Deferred(() => GameSceneBuilder.BuildOnePrey(null, "Snack", g.Player.transform.position, new PreyData(0, 1, 0, preyPower, 100f, 0.1f), g.Area(0).transform));
         g.Frames(2);
 
         Assert.Equal(attacks + 1, attack.PlayCount);
         Assert.Equal(kills + 1, kill.PlayCount);
-        Assert.Equal(3, g.Player.Power);
         Assert.True(g.Player.isAlive);
-        Assert.False(prey.GetComponent<EatableAi>()!.IsDead());
-        Assert.Equal(0, g.Runtime.Device.VibrationCount);
+        Assert.Equal(eats, prey.GetComponent<EatableAi>()!.IsDead());
+        if (eats)
+        {
+            Assert.Equal(power + 1, g.Player.Power);
+            Assert.Equal(power + 1, g.Prefs.GetInt("CurrentPower", 0));
+            Assert.Equal(1, GameManager.Diamonds);
+            Assert.Equal(PlayerController.EatVibrationMs, g.Runtime.Device.LastVibrationMs);
+            Assert.Equal(power + 1 >= 5 ? 1 : 0, g.Player.Level);
+            Assert.Equal(5, meats.childCount);
+            Assert.Equal(1f + g.Data.Player.ScaleFactor * (power + 1), g.Player.ToScaleObject!.localScale.X, 4);
+            g.Runtime.RunSeconds(1.1);
+            Assert.False(prey.activeSelf);
+        }
+        else
+        {
+            Assert.Equal(power, g.Player.Power);
+            Assert.Equal(0, GameManager.Diamonds);
+            Assert.Equal(0, g.Runtime.Device.VibrationCount);
+            Assert.Equal(0, meats.childCount);
+        }
     }
 
     [Fact]

@@ -49,7 +49,8 @@ public class ReviveInAppTests : IDisposable
             Assert.Equal(power + 1, app.Runtime.Prefs.GetInt(Constants.PlayerCurrentPowerKey));
             Assert.False(UIManager.Instance.LosePanel.activeSelf);
             Run(app, 40, () => false);
-            Assert.Equal(power + 1, player.Power);
+            // No later report of the ad revives again (prey wandering into the player may still be eaten).
+            Assert.Equal(power + 1, player.PowerBeforeDying);
         }
         finally
         {

@@ -8,9 +8,20 @@ public sealed class Transform : Component
     readonly List<Transform> children = new();
     Transform? parent;
 
-    public Vector3 localPosition { get; set; }
-    public Quaternion localRotation { get; set; } = Quaternion.Identity;
-    public Vector3 localScale { get; set; } = Vector3.One;
+    Vector3 localPositionValue;
+    Quaternion localRotationValue = Quaternion.Identity;
+    Vector3 localScaleValue = Vector3.One;
+    int poseWrites;
+
+    public Vector3 localPosition { get => localPositionValue; set { localPositionValue = value; poseWrites++; } }
+    public Quaternion localRotation { get => localRotationValue; set { localRotationValue = value; poseWrites++; } }
+    public Vector3 localScale { get => localScaleValue; set { localScaleValue = value; poseWrites++; } }
+
+    /// <summary>
+    /// Counts every write of this pose or of a parent's, even of an unchanged value: a watcher sees that the
+    /// object was placed again, not only that it moved.
+    /// </summary>
+    public int PoseWrites => parent is null ? poseWrites : poseWrites + parent.PoseWrites;
 
     public Transform? Parent => parent;
     public IReadOnlyList<Transform> Children => children;

@@ -30,6 +30,14 @@ public sealed class ParticleSystem : Behaviour
     public Color StartColor { get; set; } = Color.FromRgb(255, 210, 80);
     public Color EndColor { get; set; } = Color.FromRgb(200, 40, 20, 0);
 
+    /// <summary>
+    /// Emits a burst each time the object, or an object above it, is placed (its pose written), so an effect
+    /// that is carried to where something happened plays there without being told to.
+    /// </summary>
+    public bool PlayWhenPlaced { get; set; }
+
+    int seenPoseWrites = -1;
+
     public int PlayCount { get; private set; }
     public bool isPlaying => particles.Count > 0;
     public IReadOnlyList<Particle> Particles => particles;
@@ -59,6 +67,13 @@ public sealed class ParticleSystem : Behaviour
 
     protected internal override void Update()
     {
+        if (PlayWhenPlaced)
+        {
+            int writes = transform.PoseWrites;
+            // The pose the object starts with is where the scene put it, not a placement.
+            if (seenPoseWrites >= 0 && writes != seenPoseWrites) Play();
+            seenPoseWrites = writes;
+        }
         if (particles.Count == 0) return;
         float dt = Time.deltaTime;
         for (int i = particles.Count - 1; i >= 0; i--)

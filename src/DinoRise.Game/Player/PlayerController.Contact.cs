@@ -25,8 +25,12 @@ public partial class PlayerController
         sound?.PlayAttackSFX();
         sound?.PlayKillingSFX();
 
-        // Prey carry no attacker: touching them only makes the two sounds.
-        if (other.GetComponent<Enemy>() is null || other.GetComponent<AttackerAi>() is not { } attacker) return;
+        if (other.GetComponent<Enemy>() is not { } enemy) return;
+        if (other.GetComponent<AttackerAi>() is not { } attacker)
+        {
+            if (other.GetComponent<EatableAi>() is { } prey) EatPrey(enemy, prey);
+            return;
+        }
 
         if (Power < attacker.Power)
         {
@@ -37,12 +41,29 @@ public partial class PlayerController
         }
 
         // Equal power eats too.
+        Meal();
+        attacker.Die();
+    }
+
+    /// <summary>
+    /// Prey no stronger than the player (its label's power, equal included) is a meal like an attacker; its
+    /// death and meat come through its label's damage. A stronger one is left alone: prey never bites.
+    /// </summary>
+    void EatPrey(Enemy enemy, EatableAi prey)
+    {
+        if (prey.IsDead() || enemy.Health > Power) return;
+        Meal();
+        enemy.Damage(enemy.Health);
+    }
+
+    /// <summary>What every meal gives: power (and an evolution at a threshold), a growth step and a diamond.</summary>
+    void Meal()
+    {
         Vibrate(EatVibrationMs);
         animator?.Play(Constants.RunAttackAnimation);
         IncreasePower();
         ScaleUpCharacter();
         GameManager.Diamonds += 1;
-        attacker.Die();
     }
 
     // The desktop has no motor; the device service counts the vibrations.

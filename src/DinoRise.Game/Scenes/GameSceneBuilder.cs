@@ -164,10 +164,11 @@ public static partial class GameSceneBuilder
             meats.Add(meat);
         }
         var deathParent = new GameObject("DeathVFX");
+        // Nothing plays the death effect: it bursts wherever the kill effect object places it, at the dead player.
         var death = new GameObject("DeathParticles", deathParent.transform).AddComponent(new ParticleSystem
         {
             BurstCount = 40, StartSpeed = 5f, Lifetime = 1.2f, StartSize = 0.4f, UpwardBias = 0.9f,
-            StartColor = Color.FromRgb(235, 235, 235), EndColor = Color.FromRgb(90, 90, 90, 0),
+            StartColor = Color.FromRgb(235, 235, 235), EndColor = Color.FromRgb(90, 90, 90, 0), PlayWhenPlaced = true,
         });
         vfx.AddComponent(new KillVFX { KillVFXParticles = burst, DeathVFXParticles = death, DeathVFXParent = deathParent.transform, MeatObjects = meats });
     }

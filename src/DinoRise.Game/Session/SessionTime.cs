@@ -10,7 +10,7 @@ public class SessionTime : Behaviour
 
     public static SessionTime? instance;
 
-#pragma warning disable CS0169, CS0414 // Timers the design keeps; no operation uses them.
+#pragma warning disable CS0169, CS0414 // Two timers that no operation uses yet.
     float timer;
     float timerInSeconds;
 #pragma warning restore CS0169, CS0414
