@@ -20,8 +20,14 @@ public sealed partial class AdNetworkAdmob : AdNetworkBase
     int _rewardIndex;
     int _appOpenIndex;
     bool _mrecStatus;
+#pragma warning disable CS0169 // Kept beside the two status flags; no operation reads or writes them.
+    bool _mrecWasActive;
+#pragma warning restore CS0169
     bool _loadingAppOpen;
     bool _bannerStatus;
+#pragma warning disable CS0169
+    bool _bannerWasActive;
+#pragma warning restore CS0169
     bool _mIsShowingAppOpenAd;
     // No unit id and the format Banner until the format is first requested.
     internal AdmobImpressionData bannerImp;

@@ -41,9 +41,15 @@ public class AttackerAi : Behaviour
     public int Power = 1;
     public int Level;
     public float attackCooldown = 2f;
+#pragma warning disable CS0169 // The cooldown clocks of attacking and eating; no operation reads them yet.
+    float nextAttackTime;
+#pragma warning restore CS0169
     public int playerAttackDamage = 10;
     public int eatableAttackDamage = 5;
     float nearestDistance;
+#pragma warning disable CS0169
+    float lastEatTime;
+#pragma warning restore CS0169
     public float eatCooldown = 1f;
 
     public bool IsDead => isDead;
