@@ -54,6 +54,8 @@ public class SettingsFileTests
     [InlineData("paidEventsSDKs", "[\"Firebase\", \"Adjst\"]", "paidEventsSDKs[1]")]
     [InlineData("paidEventsSDKs", "\"Firebase\"", "paidEventsSDKs")]
     [InlineData("autoInterstitialGap", "\"30\"", "autoInterstitialGap")]
+    [InlineData("autoInterstitialGap", "-5", "autoInterstitialGap")]
+    [InlineData("autoInterstitialGap", "2000000000", "autoInterstitialGap")]
     [InlineData("testAds", null, "testAds")]
     public void A_bad_settings_file_names_the_file_and_the_field(string field, string? json, string named)
     {
@@ -70,6 +72,8 @@ public class SettingsFileTests
     [InlineData("admobMrecPos", "4")]
     [InlineData("admobBannerSize", null)]
     [InlineData("invokeGapBeforeAutoInterstitialPlay", "-1")]
+    [InlineData("invokeGapBeforeAutoInterstitialPlay", "1e9")]
+    [InlineData("playInterstitialAdAfterThisTime", "1e30")]
     [InlineData("playInterstitialAdAfterThisTime", "\"yes\"")]
     public void A_bad_banner_place_or_auto_play_delay_names_the_ad_units_file_and_the_field(string field, string? json)
     {

@@ -30,6 +30,11 @@ public class StatsLoadingTests : IDisposable
     [InlineData("{ \"ScaleFactor\": \"big\", \"levelUpOnMeats\": [1] }", "'ScaleFactor'", "number")]
     [InlineData("{ \"ScaleFactor\": 0.1, \"levelUpOnMeats\": [1], \"CameraPositions\": [[1, 2]] }", "'CameraPositions[0]'", "[x, y, z]")]
     [InlineData("{ \"ScaleFactor\": 0.1, ", null, "not valid JSON")]
+    [InlineData("{ \"ScaleFactor\": -1, \"levelUpOnMeats\": [1] }", "'ScaleFactor'", "between 0 and 1, not -1")]
+    [InlineData("{ \"ScaleFactor\": 50, \"levelUpOnMeats\": [1] }", "'ScaleFactor'", "between 0 and 1, not 50")]
+    [InlineData("{ \"ScaleFactor\": 0.1, \"levelUpOnMeats\": [-4, 1] }", "'levelUpOnMeats[0]'", "between 0 and 1000000")]
+    [InlineData("{ \"ScaleFactor\": 0.1, \"levelUpOnMeats\": [1, 2000000000] }", "'levelUpOnMeats[1]'", "between 0 and 1000000")]
+    [InlineData("{ \"ScaleFactor\": 0.1, \"levelUpOnMeats\": [1], \"CameraPositions\": [[0, 1e9, 0]] }", "'CameraPositions[0]'", "between -1000 and 1000")]
     public void Player_stats_errors_name_the_file_and_the_field(string json, string? field, string? problem)
     {
         File.WriteAllText(Path.Combine(dir, PlayerStats.FileName), json);
@@ -42,6 +47,19 @@ public class StatsLoadingTests : IDisposable
         Assert.Contains(PlayerStats.FileName, ex.Message);
         if (field is not null) Assert.Contains(field, ex.Message);
         Assert.Contains(problem, ex.Message);
+    }
+
+    [Theory]
+    [InlineData("{ \"ScaleFactor\": -1, \"levelUpOnMeats\": [1] }", "'ScaleFactor'")]
+    [InlineData("{ \"ScaleFactor\": 0.1, \"levelUpOnMeats\": [1], \"healthValues\": [0] }", "'healthValues[0]'")]
+    [InlineData("{ \"ScaleFactor\": 0.1, \"levelUpOnMeats\": [1], \"AnimationSpeedValues\": [1, -2] }", "'AnimationSpeedValues[1]'")]
+    [InlineData("{ \"ScaleFactor\": 0.1, \"levelUpOnMeats\": [1], \"AnimationSpeedValues\": [1000] }", "'AnimationSpeedValues[0]'")]
+    public void Enemy_sizes_and_rates_are_refused_outside_their_range(string json, string field)
+    {
+        File.WriteAllText(Path.Combine(dir, EnemyDinoStats.FileName), json);
+        var ex = Assert.Throws<ContentException>(() => EnemyDinoStats.Load(Store()));
+        Assert.Contains("enemy-stats.json", ex.Message);
+        Assert.Contains(field, ex.Message);
     }
 
     [Fact]
@@ -79,6 +97,16 @@ public class MapLoadingTests : IDisposable
     [InlineData($$"""{ "areas": [{{Area}}, {{Area2}}], "prey": [{ "area": 2, "count": 1 }] }""", "'prey[0].area'", "no area 2")]
     [InlineData($$"""{ "areas": [{{Area}}, {{Area2}}], "prey": [{ "area": 0, "count": 1, "species": 9 }] }""", "'prey[0].species'", "must be 0..5")]
     [InlineData($$"""{ "areas": [{{Area}}, {{Area2}}], "prey": [{ "area": 0, "count": 1, "wanderTime": -1 }] }""", "'prey[0].wanderTime'", "0 or more")]
+    [InlineData($$"""{ "areas": [{{Area}}, {{Area2}}], "prey": [{ "area": 0, "count": 1000000000 }] }""", "'prey[0].count'", "between 0 and 500")]
+    [InlineData($$"""{ "areas": [{{Area}}, {{Area2}}], "prey": [{ "area": 0, "count": 300 }, { "area": 1, "count": 300 }] }""", "'prey'", "600 prey in all; at most 500")]
+    [InlineData($$"""{ "areas": [{{Area}}, {{Area2}}], "prey": [{ "area": 0, "count": 1, "speed": 1e30 }] }""", "'prey[0].speed'", "between 0 and 100")]
+    [InlineData($$"""{ "areas": [{{Area}}, {{Area2}}], "prey": [{ "area": 0, "count": 1, "health": 1e30 }] }""", "'prey[0].health'", "between 0 and 1000000")]
+    [InlineData($$"""{ "areas": [{{Area}}, {{Area2}}], "prey": [{ "area": 0, "count": 1, "wanderTime": 1e9 }] }""", "'prey[0].wanderTime'", "between 0 and 3600")]
+    [InlineData($$"""{ "areas": [{{Area}}, { "halfSize": 100000, "color": [1, 2, 3] }] }""", "'areas[1].halfSize'", "at most 250 (1000 cells of 0.5 per side)")]
+    [InlineData($$"""{ "areas": [{ "halfSize": 20, "height": 1e9, "color": [1, 2, 3] }, {{Area2}}] }""", "'areas[0].height'", "between 0 and 100")]
+    [InlineData($$"""{ "areas": [{{Area}}, {{Area2}}], "obstacles": [{ "kind": "tree", "position": [0, 0], "radius": 1, "scale": -1 }] }""", "'obstacles[0].scale'", "between 0.01 and 100")]
+    [InlineData($$"""{ "areas": [{{Area}}, {{Area2}}], "obstacles": [{ "kind": "tree", "position": [0, 0], "radius": 1000 }] }""", "'obstacles[0].radius'", "between 0 and 100")]
+    [InlineData($$"""{ "areas": [{{Area}}, {{Area2}}], "obstacles": [{ "kind": "rock", "position": [0, 1e9], "radius": 1 }] }""", "'obstacles[0].position[1]'", "between -30 and 30")]
     public void Map_errors_name_the_field(string json, string? field, string? problem)
     {
         File.WriteAllText(Path.Combine(dir, MapData.FileName), json);
@@ -120,6 +148,8 @@ public class WaveSettingsLoadingTests : IDisposable
     [InlineData("""{ "InitialEnemyCount": 400, "LevelMultiple": 30 }""", "'LevelMultiple'", "at most 500")]
     [InlineData("""{ "InitialEnemyCount": 2, "LevelMultiple": 1, "WaveDelay": -1 }""", "'WaveDelay'", "0 or more")]
     [InlineData("""{ "InitialEnemyCount": 2, "LevelMultiple": 1, "WaveDelay": "soon" }""", "'WaveDelay'", "number")]
+    [InlineData("""{ "InitialEnemyCount": 2, "LevelMultiple": 1, "WaveDelay": 1e9 }""", "'WaveDelay'", "between 0 and 3600")]
+    [InlineData("""{ "InitialEnemyCount": 2, "LevelMultiple": 2000000000 }""", "'LevelMultiple'", "between 0 and 500")]
     public void Wave_errors_name_the_file_and_the_field(string json, string? field, string? problem)
     {
         File.WriteAllText(Path.Combine(dir, WaveSettings.FileName), json);
@@ -155,6 +185,7 @@ public class LoadingDataTests : IDisposable
     [InlineData("""{ "DelayTime": -1, "LoadingInstructions": [] }""", "'DelayTime'")]
     [InlineData("""{ "LoadingInstructions": ["a", 3] }""", "'LoadingInstructions[1]'")]
     [InlineData("""{ "DelayTime": 6 }""", "'LoadingInstructions'")]
+    [InlineData("""{ "DelayTime": 1e9, "LoadingInstructions": ["a"] }""", "'DelayTime'")]
     public void Loading_data_errors_name_the_field(string json, string? field)
     {
         File.WriteAllText(Path.Combine(dir, LoadingData.FileName), json);

@@ -61,6 +61,11 @@ public class ProfileLoaderTests
     [InlineData("unitOverrides[0].revenueUsd", """{ "min": 1, "max": 1 }""", "unitOverrides[0].revenueUsd: does not apply to admob")]
     [InlineData("unitOverrides[1]", """{ "network": "admob", "unitId": "example-admob-unit-that-never-fills" }""", "unitOverrides[1]: repeats the override of admob unit")]
     [InlineData("unitOverrides[1].network", "\"unity\"", "unitOverrides[1].network: must be one of admob, applovinMax")]
+    [InlineData("admob.formats.rewarded.latencyMs.max", "2000000000", "admob.formats.rewarded.latencyMs.max: must be at most 600000, got 2000000000")]
+    [InlineData("applovinMax.formats.rewarded.adLengthSeconds", "1e9", "applovinMax.formats.rewarded.adLengthSeconds: must be at most 3600, got 1000000000")]
+    [InlineData("admob.formats.banner.refreshSeconds", "99999", "admob.formats.banner.refreshSeconds: must be at most 3600, got 99999")]
+    [InlineData("admob.formats.banner.revenueMicros.max", "9000000000000000000", "admob.formats.banner.revenueMicros.max: must be at most 1000000000000")]
+    [InlineData("applovinMax.formats.banner.revenueUsd.max", "1e300", "applovinMax.formats.banner.revenueUsd.max: must be at most 1000000")]
     public void A_bad_value_is_reported_with_the_file_and_the_field(string path, string? json, string expected)
     {
         var error = Assert.Throws<SimProfileException>(() => NetworkSimProfile.Parse(SampleWith(path, json), "content/ad-network-sim.json"));

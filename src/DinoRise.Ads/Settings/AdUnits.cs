@@ -100,6 +100,6 @@ public sealed class AdUnits
     {
         float v = f.Float(field);
         if (v < 0f) throw new ContentException(file, field, $"must be zero or more seconds, found {v}");
-        return v;
+        return JsonFields.InRange(file, field, v, 0f, 86_400f);
     }
 }

@@ -40,7 +40,7 @@ public static class AdsSettingFile
             showBannerOnLoad = f.Bool(nameof(AdsSetting.showBannerOnLoad)),
             blockInterstitials = f.Bool(nameof(AdsSetting.blockInterstitials)),
             blockBanner = f.Bool(nameof(AdsSetting.blockBanner)),
-            autoInterstitialGap = f.Int(nameof(AdsSetting.autoInterstitialGap)),
+            autoInterstitialGap = f.IntIn(nameof(AdsSetting.autoInterstitialGap), 0, 86_400),
             bannerAdSdkType = f.Enum<AdSdkType>(nameof(AdsSetting.bannerAdSdkType)),
             mrecAdSdkType = f.Enum<AdSdkType>(nameof(AdsSetting.mrecAdSdkType)),
             interstitialAdPriority = f.Enum<AdSdkType>(nameof(AdsSetting.interstitialAdPriority)),

@@ -133,6 +133,24 @@ public readonly struct JsonFields
         return x;
     }
 
+    /// <summary>A number that must lie in <paramref name="min"/>..<paramref name="max"/>, both included.</summary>
+    public float FloatIn(string field, float min, float max, float? fallback = null) =>
+        InRange(File, Name(field), Float(field, fallback), min, max);
+
+    /// <summary>A whole number that must lie in <paramref name="min"/>..<paramref name="max"/>, both included.</summary>
+    public int IntIn(string field, int min, int max, int? fallback = null) =>
+        InRange(File, Name(field), Int(field, fallback), min, max);
+
+    /// <summary>Refuses a value outside <paramref name="min"/>..<paramref name="max"/>, naming the file and the field.</summary>
+    public static T InRange<T>(string file, string field, T value, T min, T max) where T : System.Numerics.INumber<T> =>
+        value < min || value > max
+            ? throw new ContentException(file, field, string.Create(System.Globalization.CultureInfo.InvariantCulture, $"must lie between {min} and {max}, not {value}"))
+            : value;
+
+    /// <summary>Refuses a list longer than <paramref name="max"/> items.</summary>
+    public static List<T> AtMost<T>(string file, string field, List<T> list, int max) =>
+        list.Count > max ? throw new ContentException(file, field, $"lists {list.Count} items; at most {max}") : list;
+
     public bool Bool(string field, bool? fallback = null)
     {
         if (fallback is bool d && !Has(field)) return d;

@@ -18,9 +18,9 @@ public sealed class PlayerStats
         var f = new JsonFields(doc.RootElement, content.SourceOf(FileName));
         var stats = new PlayerStats
         {
-            ScaleFactor = f.Float(nameof(ScaleFactor)),
+            ScaleFactor = f.FloatIn(nameof(ScaleFactor), 0f, StatsRules.MaxScaleFactor),
             levelUpOnMeats = StatsRules.Thresholds(f, nameof(levelUpOnMeats)),
-            CameraPositions = f.Vector3List(nameof(CameraPositions), optional: true),
+            CameraPositions = StatsRules.CameraPositions(f, nameof(CameraPositions)),
         };
         return stats;
     }
@@ -42,10 +42,10 @@ public sealed class EnemyDinoStats
         var f = new JsonFields(doc.RootElement, content.SourceOf(FileName));
         return new EnemyDinoStats
         {
-            ScaleFactor = f.Float(nameof(ScaleFactor)),
+            ScaleFactor = f.FloatIn(nameof(ScaleFactor), 0f, StatsRules.MaxScaleFactor),
             levelUpOnMeats = StatsRules.Thresholds(f, nameof(levelUpOnMeats)),
-            healthValues = f.FloatList(nameof(healthValues), optional: true),
-            AnimationSpeedValues = f.FloatList(nameof(AnimationSpeedValues), optional: true),
+            healthValues = StatsRules.PerLevel(f, nameof(healthValues), 0.01f, 1_000_000f),
+            AnimationSpeedValues = StatsRules.PerLevel(f, nameof(AnimationSpeedValues), 0.01f, 10f),
         };
     }
 }
@@ -53,13 +53,36 @@ public sealed class EnemyDinoStats
 static class StatsRules
 {
     /// <summary>Level thresholds must exist and rise strictly: level lookup and progress divide by their gaps.</summary>
+    public const float MaxScaleFactor = 1f;
+    public const int MaxThreshold = 1_000_000;
+    /// <summary>More entries than levels could ever use only cost memory.</summary>
+    public const int MaxListed = 100;
+    public const float MaxCameraOffset = 1000f;
+
     public static List<int> Thresholds(JsonFields f, string field)
     {
-        var list = f.IntList(field);
+        var list = JsonFields.AtMost(f.File, field, f.IntList(field), MaxListed);
         if (list.Count == 0) throw new ContentException(f.File, field, "must list at least one threshold");
+        for (int i = 0; i < list.Count; i++) JsonFields.InRange(f.File, $"{field}[{i}]", list[i], 0, MaxThreshold);
         for (int i = 1; i < list.Count; i++)
             if (list[i] <= list[i - 1])
                 throw new ContentException(f.File, $"{field}[{i}]", $"thresholds must rise strictly, but {list[i]} follows {list[i - 1]}");
+        return list;
+    }
+
+    public static List<float> PerLevel(JsonFields f, string field, float min, float max)
+    {
+        var list = JsonFields.AtMost(f.File, field, f.FloatList(field, optional: true), MaxListed);
+        for (int i = 0; i < list.Count; i++) JsonFields.InRange(f.File, $"{field}[{i}]", list[i], min, max);
+        return list;
+    }
+
+    public static List<Vector3> CameraPositions(JsonFields f, string field)
+    {
+        var list = JsonFields.AtMost(f.File, field, f.Vector3List(field, optional: true), MaxListed);
+        for (int i = 0; i < list.Count; i++)
+            if (Math.Abs(list[i].X) > MaxCameraOffset || Math.Abs(list[i].Y) > MaxCameraOffset || Math.Abs(list[i].Z) > MaxCameraOffset)
+                throw new ContentException(f.File, $"{field}[{i}]", $"each coordinate must lie between -{MaxCameraOffset} and {MaxCameraOffset}");
         return list;
     }
 }

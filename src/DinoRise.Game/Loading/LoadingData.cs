@@ -17,7 +17,8 @@ public sealed class LoadingData
         var f = new JsonFields(doc.RootElement, file);
         float delay = f.Float(nameof(DelayTime), 15f);
         if (delay < 0f) throw new ContentException(file, nameof(DelayTime), "must be 0 or more seconds");
-        var tips = f.StringList(nameof(LoadingInstructions));
+        JsonFields.InRange(file, nameof(DelayTime), delay, 0f, 600f);
+        var tips = JsonFields.AtMost(file, nameof(LoadingInstructions), f.StringList(nameof(LoadingInstructions)), 100);
         return new LoadingData { DelayTime = delay, LoadingInstructions = tips };
     }
 }

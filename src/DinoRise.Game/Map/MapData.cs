@@ -40,6 +40,17 @@ public sealed class MapData
         return input;
     }
 
+    // Bounds well past anything a designer needs: past them start-up would hang or run out of memory.
+    public const int MaxCellsPerSide = 1000;
+    public const int MaxPrey = 500;
+    public const int MaxObstacles = 2000;
+    public const float MaxHeight = 100f;
+    public const float MaxObstacleRadius = 100f;
+    public const float MaxObstacleScale = 100f;
+    public const float MaxHealth = 1_000_000f;
+    public const float MaxWanderSeconds = 3600f;
+    public const float MaxSpeed = 100f;
+
     public static MapData Load(ContentStore content, int levelCount, int speciesCount)
     {
         using var doc = content.ReadJson(FileName);
@@ -53,8 +64,12 @@ public sealed class MapData
             var a = new JsonFields(e, file, at);
             float half = a.Float("halfSize");
             if (half <= 1f) throw new ContentException(file, $"{at}.halfSize", "must be more than 1");
+            // The walkable grid of an area grows with the square of its cells per side.
+            float maxHalf = MaxCellsPerSide * cell / 2f;
+            if (half > maxHalf) throw new ContentException(file, $"{at}.halfSize", $"must be at most {maxHalf} ({MaxCellsPerSide} cells of {cell} per side)");
             float height = a.Float("height", 1f);
             if (height <= 0f) throw new ContentException(file, $"{at}.height", "must be above 0");
+            JsonFields.InRange(file, $"{at}.height", height, 0f, MaxHeight);
             var rgb = a.IntList("color");
             if (rgb.Count != 3 || rgb.Any(c => c is < 0 or > 255)) throw new ContentException(file, $"{at}.color", "expected [r, g, b] with values 0..255");
             return new AreaData(half, height, Color.FromRgb((byte)rgb[0], (byte)rgb[1], (byte)rgb[2]));
@@ -72,10 +87,16 @@ public sealed class MapData
             if (!ObstacleKinds.Contains(kind)) throw new ContentException(file, $"{at}.kind", $"'{kind}' is not one of {string.Join(", ", ObstacleKinds)}");
             var p = o.FloatList("position");
             if (p.Count != 2) throw new ContentException(file, $"{at}.position", "expected [x, z]");
+            float far = areas[^1].HalfSize;
+            JsonFields.InRange(file, $"{at}.position[0]", p[0], -far, far);
+            JsonFields.InRange(file, $"{at}.position[1]", p[1], -far, far);
             float r = o.Float("radius");
             if (r <= 0f) throw new ContentException(file, $"{at}.radius", "must be above 0");
-            return new ObstacleData(kind, new Vector2(p[0], p[1]), r, o.Float("scale", 1f));
+            JsonFields.InRange(file, $"{at}.radius", r, 0f, MaxObstacleRadius);
+            float scale = o.FloatIn("scale", 0.01f, MaxObstacleScale, 1f);
+            return new ObstacleData(kind, new Vector2(p[0], p[1]), r, scale);
         }, optional: true);
+        JsonFields.AtMost(file, "obstacles", obstacles, MaxObstacles);
 
         var prey = f.List("prey", (e, at) =>
         {
@@ -84,16 +105,22 @@ public sealed class MapData
             if (area < 0 || area >= areas.Count) throw new ContentException(file, $"{at}.area", $"no area {area}");
             int count = p.Int("count");
             if (count < 0) throw new ContentException(file, $"{at}.count", "must be 0 or more");
+            JsonFields.InRange(file, $"{at}.count", count, 0, MaxPrey);
             int species = p.Int("species", 0);
             if (species < 0 || species >= speciesCount) throw new ContentException(file, $"{at}.species", $"must be 0..{speciesCount - 1}");
             float health = p.Float("health", 1f);
             if (health <= 0f) throw new ContentException(file, $"{at}.health", "must be above 0");
+            JsonFields.InRange(file, $"{at}.health", health, 0f, MaxHealth);
             float wander = p.Float("wanderTime", 5f);
             if (wander < 0f) throw new ContentException(file, $"{at}.wanderTime", "must be 0 or more");
+            JsonFields.InRange(file, $"{at}.wanderTime", wander, 0f, MaxWanderSeconds);
             float speed = p.Float("speed", 3f);
             if (speed <= 0f) throw new ContentException(file, $"{at}.speed", "must be above 0");
+            JsonFields.InRange(file, $"{at}.speed", speed, 0f, MaxSpeed);
             return new PreyData(area, count, species, health, wander, speed);
         }, optional: true);
+        long allPrey = prey.Sum(p => (long)p.Count);
+        if (allPrey > MaxPrey) throw new ContentException(file, "prey", $"brings {allPrey} prey in all; at most {MaxPrey}");
 
         return new MapData { CellSize = cell, Areas = areas, Obstacles = obstacles, Prey = prey };
     }

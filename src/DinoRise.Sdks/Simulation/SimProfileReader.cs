@@ -8,6 +8,12 @@ namespace DinoRise.Sdks.Simulation;
 /// <summary>Reads the profile strictly: unknown or misspelt fields are errors, so a typo never goes unnoticed.</summary>
 internal sealed class SimProfileReader
 {
+    // Far past any real network; a larger value would only stall loads for days or overflow the revenue sums.
+    private const int MaxLatencyMs = 600_000;
+    private const int MaxSeconds = 3600;
+    private const long MaxRevenueMicros = 1_000_000_000_000;
+    private const double MaxRevenueUsd = 1_000_000;
+
     private static readonly (string Key, SdkAdFormat Format)[] FormatKeys =
     [
         ("banner", SdkAdFormat.Banner),
@@ -86,8 +92,8 @@ internal sealed class SimProfileReader
             Currency = node.Optional("currency")?.Text() ?? "USD",
             Precision = node.Optional("precision")?.EnumOf<AdValue.PrecisionType>() ?? AdValue.PrecisionType.Estimated,
             Failure = node.Optional("failure")?.Failure() ?? new SimFailure(LoadAdError.NoFillCode, "No fill."),
-            RefreshSeconds = node.Optional("refreshSeconds")?.NonNegativeInt() ?? 0,
-            AdLengthSeconds = node.Optional("adLengthSeconds")?.PositiveNumber() ?? DefaultLength(format),
+            RefreshSeconds = node.Optional("refreshSeconds")?.NonNegativeInt(MaxSeconds) ?? 0,
+            AdLengthSeconds = node.Optional("adLengthSeconds")?.PositiveNumber(MaxSeconds) ?? DefaultLength(format),
             Reward = ReadReward(node, format),
         };
     }
@@ -103,8 +109,8 @@ internal sealed class SimProfileReader
             RevenuePrecision = node.Optional("precision")?.Text() ?? "estimated",
             NetworkNames = node.Optional("networkNames")?.NetworkNames() ?? ["AppLovin"],
             Failure = node.Optional("failure")?.Failure() ?? new SimFailure(AppLovinMax.MaxErrorCode.NoFill, "No Fill"),
-            RefreshSeconds = node.Optional("refreshSeconds")?.NonNegativeInt() ?? 0,
-            AdLengthSeconds = node.Optional("adLengthSeconds")?.PositiveNumber() ?? DefaultLength(format),
+            RefreshSeconds = node.Optional("refreshSeconds")?.NonNegativeInt(MaxSeconds) ?? 0,
+            AdLengthSeconds = node.Optional("adLengthSeconds")?.PositiveNumber(MaxSeconds) ?? DefaultLength(format),
             Reward = ReadReward(node, format),
         };
     }
@@ -252,6 +258,12 @@ internal sealed class SimProfileReader
             return value >= 0 ? value : throw Fail($"must not be negative, got {value}");
         }
 
+        public int NonNegativeInt(int max)
+        {
+            var value = NonNegativeInt();
+            return value <= max ? value : throw Fail($"must be at most {max}, got {value}");
+        }
+
         public double NonNegativeNumber()
         {
             var value = Number();
@@ -264,6 +276,12 @@ internal sealed class SimProfileReader
             return value > 0 ? value : throw Fail($"must be greater than 0, got {Format(value)}");
         }
 
+        public double PositiveNumber(double max)
+        {
+            var value = PositiveNumber();
+            return value <= max ? value : throw Fail($"must be at most {Format(max)}, got {Format(value)}");
+        }
+
         public double FillRate()
         {
             var value = Number();
@@ -273,8 +291,8 @@ internal sealed class SimProfileReader
         public MsRange Latency()
         {
             AllowOnly("min", "max");
-            var min = Required("min").NonNegativeInt();
-            var max = Required("max").NonNegativeInt();
+            var min = Required("min").NonNegativeInt(MaxLatencyMs);
+            var max = Required("max").NonNegativeInt(MaxLatencyMs);
             CheckOrder(min, max);
             return new MsRange(min, max);
         }
@@ -290,6 +308,8 @@ internal sealed class SimProfileReader
                 minNode.Fail($"must not be negative, got {min}");
             if (max < 0)
                 maxNode.Fail($"must not be negative, got {max}");
+            if (max > MaxRevenueMicros)
+                maxNode.Fail($"must be at most {MaxRevenueMicros}, got {max}");
             CheckOrder(min, max);
             return new MicrosRange(min, max);
         }
@@ -299,6 +319,8 @@ internal sealed class SimProfileReader
             AllowOnly("min", "max");
             var min = Required("min").NonNegativeNumber();
             var max = Required("max").NonNegativeNumber();
+            if (max > MaxRevenueUsd)
+                Required("max").Fail($"must be at most {Format(MaxRevenueUsd)}, got {Format(max)}");
             CheckOrder(min, max);
             return new UsdRange(min, max);
         }
