@@ -60,6 +60,42 @@ public class ReviveInAppTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_revive_button_spins_the_loading_sprite_while_no_ad_is_ready_and_shows_the_ad_icon_once_one_is()
+    {
+        var app = GameApp.Start(HostOptions.Parse(new[] { "--headless", "--scene", "Game", "--data-dir", dir, "--seed", "7", "--offline" }), new[] { new AdsAppModule() }, new Logger(toConsole: false));
+        try
+        {
+            var player = GameManager.Instance!.PlayerDino!;
+            player.TakeDamage(player.Power);
+            Run(app, 1.6, () => false);
+            var revive = app.Runtime.FindByPath("Canvas/LosePanel/Card/ReviveButton")!;
+            var icon = revive.transform.Find("AdIcon")!.GetComponent<Image>()!;
+            Assert.NotNull(revive.GetComponent<AdButton>());
+
+            // Step 1: offline, so no ad can be watched: the settings' loading sprite, turning 10 degrees a frame, clockwise.
+            app.Frame(GameFixture.Step);
+            Assert.Equal("ad-loading", icon.Sprite);
+            float before = icon.transform.eulerAngles.Z;
+            app.Frame(GameFixture.Step);
+            Assert.Equal(350f, ((icon.transform.eulerAngles.Z - before) % 360f + 360f) % 360f, 2);
+
+            // Step 2: online, the networks load a rewarded ad; the next test puts the ad icon back, upright.
+            app.Runtime.Device.ForceOnline(true);
+            Run(app, 20, () => icon.Sprite == "ad-video");
+            Assert.True(AdsManager.RewardedAdAvailable, $"No rewarded ad by {app.Runtime.Clock.realtimeSinceStartup:0.0} s.");
+            Assert.Equal("ad-video", icon.Sprite);
+            Assert.Equal(0f, icon.transform.eulerAngles.Z, 2);
+            Assert.True(revive.GetComponent<Button>()!.interactable);
+        }
+        finally
+        {
+            app.Shutdown();
+            app.Dispose();
+            AdsManager.Instance = null;
+        }
+    }
+
     static void Run(GameApp app, double seconds, Func<bool> until)
     {
         double end = app.Runtime.Clock.realtimeSinceStartup + seconds;

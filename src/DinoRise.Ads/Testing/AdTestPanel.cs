@@ -153,13 +153,13 @@ public static class AdTestPanel
         });
     }
 
-    // The rewarded button shows whether a rewarded ad is ready: a green dot, amber (and spinning) while loading.
+    // The rewarded button shows whether a rewarded ad is ready: a green ad icon, the amber loading sprite spinning while none is.
     static void RewardedIcon(GameObject button)
     {
         var icon = new GameObject("AdIcon", button.transform).AddComponent(new Image
         {
-            Anchor = new Vector2(0f, 0.5f), Pivot = new Vector2(0f, 0.5f), Position = new Vector2(8, 0), Size = new Vector2(10, 10),
-            color = Color.FromRgb(74, 222, 128), Sprite = "ad-icon", Roundness = 1f,
+            Anchor = new Vector2(0f, 0.5f), Pivot = new Vector2(0.5f, 0.5f), Position = new Vector2(14, 0), Size = new Vector2(16, 16),
+            color = Color.FromRgb(74, 222, 128), Sprite = "ad-video",
         });
         button.AddComponent(new AdButton
         {

@@ -22,6 +22,8 @@ internal sealed class UiRenderer : IDisposable
     readonly List<UIElement> worldRoots = new();
 
     readonly Portraits? portraits;
+    readonly IconSprites icons = new();
+    readonly WorldLabelOrder labelOrder = new();
 
     public UiRenderer(EngineRuntime runtime, Portraits? portraits = null)
     {
@@ -33,6 +35,7 @@ internal sealed class UiRenderer : IDisposable
     {
         float scale = UIElement.ScaleFactor(runtime.Screen);
         FindRoots(runtime.Objects);
+        labelOrder.FarthestFirst(worldRoots, DinoRise.Engine.Camera.main);
         for (int i = 0; i < worldRoots.Count; i++)
         {
             var root = worldRoots[i];
@@ -89,6 +92,9 @@ internal sealed class UiRenderer : IDisposable
             if (components[i] is not Behaviour { enabled: true, IsDestroyed: false } b) continue;
             switch (b)
             {
+                case UiImage image when image.Sprite.Length > 0 && icons.TryGet(image.Sprite, out var icon):
+                    DrawIcon(image, icon);
+                    break;
                 case UiImage image:
                     DrawImage(image, go.GetComponent<Button>());
                     if (image.Sprite.Length > 0 && portraits is not null && portraits.TryGet(image.Sprite, out var picture))
@@ -104,6 +110,16 @@ internal sealed class UiRenderer : IDisposable
         }
         var children = go.transform.Children;
         for (int i = 0; i < children.Count; i++) DrawTree(children[i].gameObject, scale, inWorld);
+    }
+
+    /// <summary>An icon sprite stands in for the image's rectangle: tinted by its colour and turned as its object is.</summary>
+    static void DrawIcon(UiImage image, Texture2D icon)
+    {
+        Color color = ColorConvert.ToRaylib(image.color);
+        if (color.A == 0) return;
+        var r = Snap(image.GetScreenRect());
+        if (r.Width <= 0f || r.Height <= 0f) return;
+        IconSprites.Draw(icon, r, image.Pivot, IconSprites.ScreenAngle(image.transform.rotation), color);
     }
 
     static void DrawImage(UiImage image, Button? button)
@@ -225,5 +241,6 @@ internal sealed class UiRenderer : IDisposable
     {
         toasts.Dispose();
         text.Dispose();
+        icons.Dispose();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DinoRise.Ads;
 using DinoRise.Engine;
 
 namespace DinoRise.Game;
@@ -15,6 +16,9 @@ public static partial class GameSceneBuilder
     public const string SoundButtonName = "SoundButton";
     public const string MusicButtonName = "MusicButton";
     public const string HapticButtonName = "HapticButton";
+
+    /// <summary>The ad icon on the revive button while a rewarded ad is ready; the loading look comes from the ads settings.</summary>
+    public const string AdIconSprite = "ad-video";
 
     static readonly Color CardColor = new(0.07f, 0.1f, 0.06f, 0.92f);
     static readonly Color Slate = Color.FromRgb(84, 96, 104);
@@ -50,11 +54,32 @@ public static partial class GameSceneBuilder
         var (panel, card) = Panel(canvas, "LosePanel", new Vector2(580, 380));
         TextAt(card, "Title", "YOU WERE EATEN!", new Vector2(0, 34), new Vector2(560, 70), 56f, Blood);
         TextAt(card, "Subtitle", "A STRONGER DINOSAUR GOT YOU", new Vector2(0, 104), new Vector2(560, 34), 24f, Color.White);
-        MakeButton(card, ReviveButtonName, "REVIVE", new Vector2(0, 150), new Vector2(380, 86), Gold, manager.BtnRevive, fontSize: 40f);
+        var revive = MakeButton(card, ReviveButtonName, "REVIVE", new Vector2(0, 150), new Vector2(380, 86), Gold, manager.BtnRevive, fontSize: 40f);
+        AddAdButton(revive);
         TextAt(card, "AdHint", "WATCH AN AD TO COME BACK STRONGER", new Vector2(0, 242), new Vector2(560, 24), 18f, Gold);
         MakeButton(card, RestartButtonName, "RESTART", new Vector2(0, 286), new Vector2(300, 64), Slate, manager.Restart, textColor: Color.White);
         panel.SetActive(false);
         return panel;
+    }
+
+    /// <summary>
+    /// The rewarded-ad look on a button: an ad icon at its left end that turns into a spinning loading sprite while
+    /// no rewarded ad can be watched, re-tested every second.
+    /// </summary>
+    static AdButton AddAdButton(GameObject button)
+    {
+        var icon = new GameObject("AdIcon", button.transform).AddComponent(new Image
+        {
+            Anchor = new Vector2(0f, 0.5f), Pivot = new Vector2(0.5f, 0.5f), Position = new Vector2(50, 0),
+            Size = new Vector2(56, 56), Sprite = AdIconSprite, color = Ink,
+        });
+        return button.AddComponent(new AdButton
+        {
+            adIconImage = icon,
+            loadingIconColor = new Color(Ink.R, Ink.G, Ink.B, 0.75f),
+            clockWiseLoadingIconRotation = true,
+            recheckingTime = 1f,
+        });
     }
 
     static GameObject BuildWinPanel(Transform canvas)
@@ -132,18 +157,29 @@ public static partial class GameSceneBuilder
         label.alignment = TextAlign.Left;
         var sw = MakeButton(card, buttonName, "", new Vector2(140, y), new Vector2(150, 56), Color.Clear, onClick);
         bool on = Prefs.GetInt(key, 0) != 0;
-        var onIcon = Icon(sw.transform, title + "On", "ON", Leaf, Ink);
-        var offIcon = Icon(sw.transform, title + "Off", "OFF", Slate, Color.White);
+        string sprite = title.ToLowerInvariant();
+        var onIcon = Icon(sw.transform, title + "On", "ON", sprite + "-on", Leaf, Ink);
+        var offIcon = Icon(sw.transform, title + "Off", "OFF", sprite + "-off", Slate, Color.White);
         onIcon.SetActive(on);
         offIcon.SetActive(!on);
         return (onIcon, offIcon);
     }
 
-    static GameObject Icon(Transform parent, string name, string text, Color fill, Color ink)
+    /// <summary>One look of a switch: a pill with the switch's picture ("sound-on", "music-off", ...) at its left and its state written beside it.</summary>
+    static GameObject Icon(Transform parent, string name, string text, string sprite, Color fill, Color ink)
     {
         var icon = new GameObject(name, parent);
         icon.AddComponent(new Image { Stretch = true, color = fill, Roundness = 1f });
-        new GameObject("Label", icon.transform).AddComponent(new Text { text = text, Stretch = true, fontSize = 30f, color = ink, Outline = false });
+        new GameObject("Picture", icon.transform).AddComponent(new Image
+        {
+            Anchor = new Vector2(0f, 0.5f), Pivot = new Vector2(0.5f, 0.5f), Position = new Vector2(36, 0),
+            Size = new Vector2(42, 42), Sprite = sprite, color = ink,
+        });
+        new GameObject("Label", icon.transform).AddComponent(new Text
+        {
+            text = text, Anchor = new Vector2(1f, 0.5f), Pivot = new Vector2(1f, 0.5f), Position = new Vector2(-14, 0),
+            Size = new Vector2(80, 56), fontSize = 28f, color = ink, Outline = false,
+        });
         return icon;
     }
 
