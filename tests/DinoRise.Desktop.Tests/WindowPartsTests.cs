@@ -49,6 +49,7 @@ public class WindowPartsTests
     [InlineData("rock:2", "Rock", 2)]
     [InlineData("meat", "Meat", -1)]
     [InlineData("area", "Area", -1)]
+    [InlineData("marker", "Marker", -1)]
     [InlineData("dino", "Unknown", -1)]
     [InlineData("dino:-1", "Unknown", -1)]
     [InlineData("dino:x", "Unknown", -1)]

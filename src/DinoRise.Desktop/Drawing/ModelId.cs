@@ -12,10 +12,11 @@ internal enum ModelKind
     Meat,
     Area,
     Wall,
+    Marker,
 }
 
 /// <summary>
-/// A parsed model name: "ground", "dino:N", "tree", "tree:N", "rock", "rock:N", "meat", "area" or "wall". A variant of -1
+/// A parsed model name: "ground", "dino:N", "tree", "tree:N", "rock", "rock:N", "meat", "area", "wall" or "marker". A variant of -1
 /// means none was given (trees and rocks then pick one from their position).
 /// </summary>
 internal readonly record struct ModelId(ModelKind Kind, int Variant)
@@ -36,6 +37,7 @@ internal readonly record struct ModelId(ModelKind Kind, int Variant)
             "meat" => ModelKind.Meat,
             "area" => ModelKind.Area,
             "wall" => ModelKind.Wall,
+            "marker" => ModelKind.Marker,
             _ => ModelKind.Unknown,
         };
         if (kind == ModelKind.Dino && variant < 0) kind = ModelKind.Unknown;

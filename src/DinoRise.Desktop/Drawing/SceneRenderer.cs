@@ -23,6 +23,7 @@ internal sealed class SceneRenderer : IDisposable
     readonly LitShader lit;
     readonly DinoArt dinos;
     readonly PropArt props;
+    readonly MarkerArt markers;
     readonly NeutralBox box;
     readonly ModelIdCache ids = new();
     readonly List<Item> items = new();
@@ -32,6 +33,7 @@ internal sealed class SceneRenderer : IDisposable
         lit = LitShader.Load();
         dinos = DinoArt.Load(lit.Shader);
         props = PropArt.Load(lit.Shader);
+        markers = MarkerArt.Load(lit.Shader);
         box = new NeutralBox(lit.Shader);
         Portraits = new Portraits(dinos, lit);
     }
@@ -72,6 +74,7 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(camera3D);
         DrawPass(ground: true);
         DrawShadows(eye, shadowDistance);
+        DrawMarkers();
         DrawPass(ground: false);
         DrawParticles(runtime);
         Raylib.EndMode3D();
@@ -159,6 +162,9 @@ internal sealed class SceneRenderer : IDisposable
                 case ModelKind.Meat:
                     props.DrawMeat(it.World);
                     break;
+                case ModelKind.Marker:
+                    // Drawn with the shadows, under the characters.
+                    break;
                 case ModelKind.Area:
                     DrawAreaFloor(it, tint);
                     break;
@@ -214,6 +220,12 @@ internal sealed class SceneRenderer : IDisposable
 
     readonly List<ParticleSystem> particles = new();
 
+    void DrawMarkers()
+    {
+        for (int i = 0; i < items.Count; i++)
+            if (items[i].Id.Kind == ModelKind.Marker) markers.Draw(items[i].World, ColorConvert.ToRaylib(items[i].Renderer.Tint));
+    }
+
     void DrawShadows(Vector3 eye, float shadowDistance)
     {
         float maxSq = shadowDistance * shadowDistance;
@@ -252,6 +264,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         Portraits.Dispose();
         box.Unload();
+        markers.Unload();
         props.Unload();
         dinos.Unload();
         lit.Unload();

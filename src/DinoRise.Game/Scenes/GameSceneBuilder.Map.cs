@@ -135,6 +135,12 @@ public static partial class GameSceneBuilder
         var root = new GameObject("HealthPrefab", dino);
         root.transform.localPosition = new Vector3(0, 1.9f, 0);
         root.AddComponent(new WorldCanvas { Size = new Vector2(150, 56), Pivot = new Vector2(0.5f, 1f) });
+        // A dark plate behind the text: where labels overlap, the nearer one (drawn last) stays readable over the other.
+        new GameObject("Plate", root.transform).AddComponent(new Image
+        {
+            Anchor = new Vector2(0.5f, 0f), Pivot = new Vector2(0.5f, 0f), Position = new Vector2(0, 1), Size = new Vector2(136, 28),
+            color = new Color(0.06f, 0.07f, 0.08f, 0.88f), Roundness = 1f,
+        });
         var text = new GameObject("PowerText", root.transform).AddComponent(new Text
         {
             Anchor = new Vector2(0.5f, 0f), Pivot = new Vector2(0.5f, 0f), Size = new Vector2(150, 30), fontSize = 24f,

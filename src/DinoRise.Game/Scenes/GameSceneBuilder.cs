@@ -95,6 +95,12 @@ public static partial class GameSceneBuilder
         return go.AddComponent(m);
     }
 
+    /// <summary>The ring on the ground under the player's dinosaur, which tells it from every other dinosaur of its species.</summary>
+    public const string PlayerMarkerModel = "marker";
+
+    /// <summary>The player's own colour: its marker and the "YOUR POW" caption of the HUD.</summary>
+    static readonly Color PlayerMarkerColor = Color.FromRgb(255, 214, 64);
+
     static GameObject BuildPlayer(PlayerStats stats)
     {
         var player = new GameObject("Player") { tag = Constants.PlayerTag };
@@ -105,6 +111,11 @@ public static partial class GameSceneBuilder
         var model = new GameObject("Model", player.transform);
         var states = new GameObject[stats.levelUpOnMeats.Count];
         for (int i = 0; i < states.Length; i++) states[i] = DinoModel(model.transform, $"Dino{i}", i);
+        // Beside the models rather than on one, so it stays through every evolution and grows with the player.
+        new GameObject("Marker", model.transform).AddComponent(new ModelRenderer
+        {
+            Model = PlayerMarkerModel, Tint = PlayerMarkerColor, LocalSize = new Vector3(2.7f, 0.05f, 2.7f), LocalCenter = new Vector3(0, 0.025f, 0),
+        });
 
         var evolve = new GameObject("EvolveParticles", player.transform).AddComponent(new ParticleSystem
         {
@@ -208,15 +219,22 @@ public static partial class GameSceneBuilder
 
         var joystick = new GameObject("Joystick", canvas.transform).AddComponent<Joystick>();
 
+        // Opaque, so that labels of dinosaurs passing behind it never run through the counter and the bar.
         var top = new GameObject("HUD", canvas.transform).AddComponent(new Image
         {
             Anchor = new Vector2(0.5f, 0f), Pivot = new Vector2(0.5f, 0f), Position = new Vector2(0, 18),
-            Size = new Vector2(420, 86), color = new Color(0f, 0f, 0f, 0.28f), Roundness = 0.4f,
+            Size = new Vector2(420, 86), color = Color.FromRgb(44, 56, 40), Roundness = 0.4f,
+        });
+        // The counter is the player's power, compared with the "POW" of every label in the world.
+        new GameObject("PowerCaption", top.transform).AddComponent(new Text
+        {
+            text = "YOUR POW", Anchor = new Vector2(0.5f, 0f), Pivot = new Vector2(1f, 0f), Position = new Vector2(-8, 8),
+            Size = new Vector2(190, 40), fontSize = 22f, color = PlayerMarkerColor, alignment = TextAlign.Right,
         });
         var power = new GameObject("PowerText", top.transform).AddComponent(new Text
         {
-            Anchor = new Vector2(0.5f, 0f), Pivot = new Vector2(0.5f, 0f), Position = new Vector2(0, 6),
-            Size = new Vector2(400, 40), fontSize = 34f, color = Color.White,
+            Anchor = new Vector2(0.5f, 0f), Pivot = new Vector2(0f, 0f), Position = new Vector2(4, 6),
+            Size = new Vector2(200, 40), fontSize = 34f, color = Color.White, alignment = TextAlign.Left,
         });
         var bar = FilledBar(top.transform, "LevelBar", new Vector2(0, -12), new Vector2(360, 22), Color.FromRgb(255, 196, 48));
         return new Hud(joystick, power, bar);
