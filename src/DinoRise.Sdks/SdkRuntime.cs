@@ -41,7 +41,28 @@ public sealed class SdkRuntime
 
     internal long NextViewId() => Interlocked.Increment(ref _nextViewId);
 
-    internal void Schedule(TimeSpan delay, Action work) => Environment.Scheduler.Schedule(delay, work);
+    [ThreadStatic]
+    private static SdkRuntime? _raising;
+
+    /// <summary>The runtime whose work or event handlers run on this thread right now, if any.</summary>
+    internal static SdkRuntime? Raising => _raising;
+
+    internal void Schedule(TimeSpan delay, Action work) => Environment.Scheduler.Schedule(delay, () => AsRaiser(work));
+
+    /// <summary>Runs <paramref name="work"/> with this runtime known as the one that raised what it does.</summary>
+    internal void AsRaiser(Action work)
+    {
+        var previous = _raising;
+        _raising = this;
+        try
+        {
+            work();
+        }
+        finally
+        {
+            _raising = previous;
+        }
+    }
 
     internal void Log(string line)
     {
@@ -60,7 +81,7 @@ public sealed class SdkRuntime
     {
         try
         {
-            raise();
+            AsRaiser(raise);
         }
         catch (Exception e)
         {

@@ -97,4 +97,29 @@ public class MainThreadQueueTests
         Assert.Equal(["before", "after"], ran.Names);
         Assert.Equal(0, bed.Runtime.AdMob.ActionQueue.PendingCount);
     }
+
+    [Fact]
+    public void Work_an_old_runtime_raises_after_a_reset_stays_in_its_queue_and_never_reaches_the_new_one()
+    {
+        using var old = new SdkTestBed(TestProfiles.Uniform(fillRate: 1, latencyMs: 200));
+        MobileAds.Initialize(null);
+        var ad = new InterstitialAd(AdMobSampleUnits.Interstitial);
+        var ran = new EventLog();
+        ad.OnAdLoaded += (_, _) => MainThreadQueue.Enqueue(() => ran.Add("old ad loaded"));
+        ad.LoadAd(new AdRequest());
+
+        using var fresh = new SdkTestBed();
+        MobileAds.Initialize(null);
+        old.Advance(200);
+
+        Assert.Equal(0, fresh.Runtime.AdMob.ActionQueue.PendingCount);
+        Assert.Equal(0, MainThreadQueue.RunPending());
+        Assert.Equal(1, old.Runtime.AdMob.ActionQueue.PendingCount);
+        Assert.Empty(ran.Names);
+
+        // Outside any event, work goes to the runtime in use.
+        MainThreadQueue.Enqueue(() => ran.Add("new"));
+        Assert.Equal(1, MainThreadQueue.RunPending());
+        Assert.Equal(["new"], ran.Names);
+    }
 }

@@ -69,10 +69,14 @@ public sealed class MainThreadActionQueue
     }
 }
 
-/// <summary>The current SDK's main-thread action queue.</summary>
+/// <summary>The SDK's main-thread action queue.</summary>
 public static class MainThreadQueue
 {
-    public static void Enqueue(Action action) => SdkHost.Current.AdMob.ActionQueue.Enqueue(action);
+    /// <summary>
+    /// Queues into the runtime that raised the event being handled, or the current one outside any event:
+    /// work an old runtime raises after a reset stays with it and never reaches the new one.
+    /// </summary>
+    public static void Enqueue(Action action) => (SdkRuntime.Raising ?? SdkHost.Current).AdMob.ActionQueue.Enqueue(action);
 
     /// <summary>Call once per frame on the main thread.</summary>
     public static int RunPending() => SdkHost.Current.AdMob.ActionQueue.RunPending();

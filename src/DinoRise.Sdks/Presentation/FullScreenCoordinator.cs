@@ -41,7 +41,7 @@ public sealed class FullScreenCoordinator
                 return false;
             _current = ad;
         }
-        _runtime.Environment.Scheduler.Schedule(TimeSpan.Zero, () => Open(ad, onShown, onFinished));
+        _runtime.Schedule(TimeSpan.Zero, () => Open(ad, onShown, onFinished));
         return true;
     }
 
@@ -57,7 +57,7 @@ public sealed class FullScreenCoordinator
         {
             if (Interlocked.Exchange(ref done, 1) != 0)
                 return;
-            _runtime.Environment.Scheduler.Schedule(TimeSpan.Zero, () => Close(outcome, onFinished));
+            _runtime.Schedule(TimeSpan.Zero, () => Close(outcome, onFinished));
         }
 
         try
