@@ -44,6 +44,24 @@ public class PlayerSetupTests
 
     [Theory]
     [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(40)]
+    public void The_player_alone_stands_on_a_marker_at_every_level_and_it_grows_with_the_player(int stored)
+    {
+        using var g = new GameFixture(Thresholds, stored);
+        g.Frames(1);
+        g.Ui.ClickByName(GameSceneBuilder.TapToPlayName);
+        g.Frames(120);
+
+        var markers = g.Runtime.FindObjectsOfType<ModelRenderer>().Where(m => m.Model == "marker").ToList();
+        var marker = Assert.Single(markers);
+        Assert.True(marker.isActiveAndEnabled);
+        Assert.Same(g.Player.ToScaleObject, marker.transform.Parent);
+        Assert.DoesNotContain(marker.gameObject, g.Player.DinoStates);
+    }
+
+    [Theory]
+    [InlineData(1)]
     [InlineData(0)]
     [InlineData(10)]
     public void Set_up_grows_scale_and_framing_by_the_power(int stored)
