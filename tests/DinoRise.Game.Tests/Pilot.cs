@@ -28,8 +28,11 @@ public sealed class Pilot
     /// <summary>When set, the pilot walks into a stronger attacker whenever there is one, instead of avoiding it.</summary>
     public bool SeekStronger { get; set; }
 
-    /// <summary>Where the pilot goes when it sees nothing to eat; null: it stands still.</summary>
+    /// <summary>Where the pilot goes when it sees nothing to eat (or is not hungry); null: it stands still.</summary>
     public Vector3? Waypoint { get; set; }
+
+    /// <summary>When cleared, the pilot heads for its waypoint and eats only what it meets on the way.</summary>
+    public bool Hungry { get; set; } = true;
 
     public void Release() => ui.ScriptedStick = null;
 
@@ -62,11 +65,11 @@ public sealed class Pilot
                 if (d < ThreatRadius) away += Flat(at - p) / MathF.Max(d * d, 0.25f) * 12f;
                 continue;
             }
-            if (d < best) (best, goal) = (d, p);
+            if (d < best && Hungry) (best, goal) = (d, p);
         }
         foreach (var prey in runtime.FindObjectsOfType<EatableAi>())
         {
-            if (!prey.gameObject.activeInHierarchy || prey.IsDead() || best == 0f) continue;
+            if (!Hungry || !prey.gameObject.activeInHierarchy || prey.IsDead() || best == 0f) continue;
             if (prey.GetComponent<Enemy>() is not { } label || label.Health > player.Power) continue;
             float d = Flat(prey.transform.position - at).Length();
             if (d < best) (best, goal) = (d, prey.transform.position);

@@ -45,11 +45,18 @@ public sealed class PlaythroughTests : IDisposable
                 int next = level;
                 run.Step($"eats its way to level {next}", () =>
                 {
-                    run.PlayUntil(() => run.Player.Level >= next, 900, onDeath: () => run.Revive());
+                    run.PlayUntil(() => run.Player.Level >= next, 900, onDeath: run.Revive);
                     run.Check(run.Player.Level == next, $"level {next}, not {run.Player.Level}");
                     run.Check(run.Player.Power >= data.Player.levelUpOnMeats[next], $"power {run.Player.Power} reaches the threshold");
                     run.Check(!run.Menus.gamePlayPanel!.activeSelf, "the gameplay panel is hidden during the evolution");
                     run.Check(run.Spawner.CurrentSpawnArea == next, $"the spawner moves to area {next}");
+                    if (next == 1)
+                    {
+                        // Every meal so far, prey and attackers alike, gave one power and one diamond.
+                        run.Check(GameManager.Diamonds == run.Player.Power - 1, $"{GameManager.Diamonds} diamonds for {run.Player.Power - 1} meals");
+                        int prey = run.App.Runtime.FindObjectsOfType<EatableAi>(includeInactive: true).Count(p => p.IsDead());
+                        run.Check(prey > 0 && prey < run.Player.Power - 1, $"prey ({prey}) and attackers were eaten");
+                    }
                 });
                 run.EvolvePanelAndContinue(next);
                 run.NextAreaRisesWithItsWave(next);
@@ -90,10 +97,11 @@ public sealed class PlaythroughTests : IDisposable
             {
                 float reach = second.App.Data.Map.Areas[levels - 1].HalfSize - 3f;
                 var tour = new[] { new Vector3(0, 0, reach), new Vector3(reach, 0, reach), new Vector3(reach, 0, -reach), new Vector3(-reach, 0, -reach), new Vector3(-reach, 0, reach) };
+                second.Pilot.Hungry = false;
                 foreach (var corner in tour)
                 {
                     second.Pilot.Waypoint = corner;
-                    second.PlayUntil(() => Vector3.Distance(Flat(second.Player.transform.position), corner) < 2.5f, 60, onDeath: () => second.Revive(), eat: false);
+                    second.PlayUntil(() => Vector3.Distance(Flat(second.Player.transform.position), corner) < 2.5f, 60, onDeath: second.Revive);
                 }
             });
             second.CheckNoErrors();
@@ -166,13 +174,13 @@ public sealed class PlaythroughTests : IDisposable
         }
 
         /// <summary>The pilot plays until <paramref name="done"/>; a death on the way runs <paramref name="onDeath"/>.</summary>
-        public void PlayUntil(Func<bool> done, double seconds, Action? onDeath = null, bool eat = true)
+        public void PlayUntil(Func<bool> done, double seconds, Action? onDeath = null)
         {
             int budget = (int)(seconds * 60);
             for (int i = 0; i < budget && !done(); i++)
             {
                 if (onDeath is not null && !Player.isAlive) onDeath();
-                if (eat || Pilot.Waypoint is not null) Pilot.Steer();
+                Pilot.Steer();
                 App.Frame(HeadlessHost.Step);
             }
             Pilot.Release();
