@@ -205,4 +205,94 @@ public class RewardedTests
         Assert.Empty(cb.Calls);
         Assert.Equal(2, bed.Lines.Count(l => l.Level == LogLevel.Error && l.Text.StartsWith("AdsManager Is Not Initialized", StringComparison.Ordinal)));
     }
+
+    public enum Lag { Paused, TimeScaleZero }
+
+    [Theory]
+    // Game time falls 10 s behind real time before the show; only the real time on screen counts.
+    [InlineData(Lag.Paused, 20.0, false)]
+    [InlineData(Lag.Paused, 26.0, true)]
+    [InlineData(Lag.TimeScaleZero, 20.0, false)]
+    [InlineData(Lag.TimeScaleZero, 26.0, true)]
+    public void The_25_second_rule_counts_real_time_on_screen_even_when_game_time_lagged_before_the_show(Lag lag, double secondsOnScreen, bool earned)
+    {
+        const double step = 0.25;
+        using var bed = new AdsTestBed(profile: Profiles.Quick(adLengthSeconds: 60));
+        bed.NotTheFirstRun();
+        var m = bed.CreateManager(TestData.Settings(s => s.rewardedAdPriority = AdSdkType.Admob));
+        bed.RunFor(AdsTestBed.ReadySeconds, step);
+        if (lag == Lag.Paused)
+        {
+            bed.Runtime.SetPaused(true);
+            bed.RunFor(10, step);
+            m._canShowNextAppOpen = false; // the resume offers no app-open ad over the test
+            bed.Runtime.SetPaused(false);
+        }
+        else
+        {
+            bed.Runtime.Clock.timeScale = 0f; // the lose panel
+            bed.RunFor(10, step);
+        }
+        Assert.True(bed.Now - bed.Runtime.Clock.time >= 10 - 1e-6, $"game time {bed.Runtime.Clock.time:0.00} s should lag real time {bed.Now:0.00} s");
+        var cb = new Callback();
+
+        AdsManager.ShowRewardedAd(cb.Invoke);
+        bed.RunFor(step, step);
+        Assert.Equal(AdmobRewarded, bed.OnScreen);
+        bed.RunFor(secondsOnScreen - 2 * step, step);
+        Assert.True(bed.User.Close());
+        bed.RunFor(1, step);
+
+        Assert.Equal(new[] { earned }, cb.Flags);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void With_the_shipped_settings_AdMob_serves_the_rewarded_ad_and_the_callback_runs_once_on_the_main_thread(bool watchToEnd)
+    {
+        var shipped = AdsSettingFile.Load(new ContentStore(null, typeof(DinoRise.App.GameApp).Assembly));
+        Assert.Equal(AdSdkType.Admob, shipped.rewardedAdPriority);
+        using var bed = new AdsTestBed(profile: Profiles.Quick(adLengthSeconds: 60));
+        bed.ReadyManager(shipped, TestData.Units());
+        var cb = new Callback();
+
+        Request(bed, cb);
+        Assert.Equal(AdmobRewarded, bed.OnScreen);
+        bed.RunFor(2);
+        bed.Finish(watch: watchToEnd);
+        bed.RunFor(1);
+
+        Assert.Equal(new[] { (watchToEnd, bed.MainThreadId) }, cb.Calls);
+        Assert.NotEqual(bed.MainThreadId, bed.Scheduler.LastWorkerThreadId); // the network's reports came off the main thread
+    }
+
+    [Theory]
+    [InlineData(AdSdkType.Admob)]
+    [InlineData(AdSdkType.Applovin)]
+    public void A_callback_that_asks_for_the_next_rewarded_ad_is_served(AdSdkType network)
+    {
+        using var bed = new AdsTestBed(profile: Profiles.Quick(adLengthSeconds: 5));
+        bed.ReadyManager(TestData.Settings(s => s.rewardedAdPriority = network));
+        var second = new Callback();
+        var first = new Callback();
+        bool askedAgain = false;
+
+        AdsManager.ShowRewardedAd(earned =>
+        {
+            first.Invoke(earned);
+            if (askedAgain) return;
+            askedAgain = true;
+            AdsManager.ShowRewardedAd(second.Invoke);
+        });
+        bed.RunFor(0.1);
+        bed.Finish(); // closed early: the close settles the first request and its callback asks again
+
+        Assert.Empty(bed.LinesOf("Already in a rewarded ad"));
+        Assert.NotNull(bed.OnScreen);
+        bed.Finish(watch: true);
+        bed.RunFor(1);
+        Assert.Equal(new[] { false }, first.Flags);
+        Assert.Equal(new[] { true }, second.Flags);
+    }
 }

@@ -49,6 +49,41 @@ public class SplashTests
     }
 
     [Fact]
+    public void Exactly_at_the_slow_down_share_the_bar_is_still_fast()
+    {
+        using var bed = new AdsTestBed();
+        var bar = SplashBar.Create(splashTime: 1f);
+        // Two steps of 0.175 s at twice the speed make 0.7 exactly.
+        bed.Runtime.Tick(0.175);
+        bed.Runtime.Tick(0.175);
+        Assert.Equal(0.7f, bar.Fill);
+
+        bed.Runtime.Tick(0.05);
+
+        Assert.Equal(0.8f, bar.Fill, 5); // fast: 0.05 s at twice the speed; slow would give 0.725
+    }
+
+    [Fact]
+    public void A_fill_of_exactly_one_ends_the_bar_in_that_frame()
+    {
+        using var bed = new AdsTestBed();
+        var ended = new GameEvent();
+        int ends = 0;
+        ended.AddListener(() => ends++);
+        var bar = SplashBar.Create(splashTime: 1f, onEnded: ended);
+        // Binary-exact steps: 0.25 three times fast, then 0.0625 four times slow make exactly 1.
+        for (int i = 0; i < 7; i++)
+        {
+            Assert.Equal(0, ends);
+            bed.Runtime.Tick(0.125);
+        }
+
+        Assert.Equal(1f, bar.Fill);
+        Assert.Equal(1, ends);
+        Assert.False(SplashScreenManager.isLoading);
+    }
+
+    [Fact]
     public void The_fill_slides_from_its_starting_x_to_zero_with_y_held_at_zero()
     {
         using var bed = new AdsTestBed();
