@@ -68,27 +68,19 @@ public class WindowShotTests
         }
         Assert.True(hud.Differing(clear, behind, 3) == 0, $"Step 2: {hud.Differing(clear, behind, 3)} HUD pixels changed with labels behind it.");
 
-        // Step 3: one dinosaur a little behind another, so that their labels overlap in open field.
+        // Step 3: two dinosaurs side by side, the one made later a little farther away, so that their labels
+        // overlap in open field and drawing them in the order they were made would put the farther one on top.
         foreach (var d in dinos) d.transform.position = player + new Vector3(400f, 0f, 400f);
         var front = dinos[0];
         var back = dinos[1];
         front.transform.position = player + new Vector3(-5f, 0f, -1f);
         var alone = w.Shot("labels-front-alone");
-        var plate = PixelRegion.Inside(front.HealthPrefab!.transform.Find("Plate")!.GetComponent<Image>()!.GetScreenRect(), 14f, 3f);
-        var backCanvas = back.HealthPrefab!.GetComponent<WorldCanvas>()!;
-        // The farther dinosaur goes where its label overlaps the nearer one's most, at least a body length behind it.
-        float behindBy = 1.2f;
-        int bestOverlap = -1;
-        for (float d = 1.2f; d <= 4f; d += 0.1f)
-        {
-            back.transform.position = front.transform.position + new Vector3(0f, 0f, d);
-            int overlap = plate.Intersect(PixelRegion.Inside(backCanvas.GetScreenRect())).Area;
-            if (overlap > bestOverlap) (behindBy, bestOverlap) = (d, overlap);
-        }
-        back.transform.position = front.transform.position + new Vector3(0f, 0f, behindBy);
+        Image Plate(Enemy e) => e.HealthPrefab!.transform.Find("Plate")!.GetComponent<Image>()!;
+        var plate = PixelRegion.Inside(Plate(front).GetScreenRect(), 10f, 2f);
+        back.transform.position = front.transform.position + new Vector3(1.2f, 0f, 0.3f);
         var both = w.Shot("labels-overlapping");
-        var backLabel = PixelRegion.Inside(backCanvas.GetScreenRect());
-        Assert.True(plate.Intersect(backLabel).Area > plate.Area / 4, $"Step 3: the labels at {plate} and {backLabel} hardly overlap.");
+        var backPlate = PixelRegion.Inside(Plate(back).GetScreenRect());
+        Assert.True(plate.Intersect(backPlate).Area > plate.Area / 4, $"Step 3: the labels at {plate} and {backPlate} hardly overlap.");
         int changed = plate.Differing(alone, both, 40);
         Assert.True(changed <= plate.Area / 50, $"Step 3: {changed} of {plate.Area} pixels of the nearer label changed when a farther one came behind it.");
     }
