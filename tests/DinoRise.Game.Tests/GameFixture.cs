@@ -17,6 +17,10 @@ public sealed class GameFixture : IDisposable
         Prefs = prefs ?? new MemoryPreferenceStore();
         if (storedPower is int p) Prefs.SetInt(Constants.PlayerCurrentPowerKey, p);
         Runtime = new EngineRuntime(new EngineOptions { Prefs = Prefs, Seed = 1 });
+        Runtime.Logger.Written += line =>
+        {
+            if (IsCaughtFailure(line)) lock (caughtFailures) caughtFailures.Add(line.Message);
+        };
         Ui = UISystem.Of(Runtime);
         Data = new GameData
         {
@@ -81,5 +85,30 @@ public sealed class GameFixture : IDisposable
         for (int i = 0; i < n; i++) Runtime.Tick(Step);
     }
 
-    public void Dispose() => Runtime.Dispose();
+    readonly List<string> caughtFailures = new();
+
+    /// <summary>
+    /// An exception the engine caught in a component's step, routine, scheduled call or contact and logged as
+    /// "X.Update failed: System.SomeException: ...": play goes on, so without this check it would pass a test.
+    /// </summary>
+    static bool IsCaughtFailure(LogLine line) =>
+        line.Level == LogLevel.Error && line.Message.Contains(" failed: ", StringComparison.Ordinal) && line.Message.Contains("Exception", StringComparison.Ordinal);
+
+    /// <summary>The caught failures so far, for a test that provokes one on purpose; the fixture fails a test that leaves any.</summary>
+    public IReadOnlyList<string> TakeCaughtFailures()
+    {
+        lock (caughtFailures)
+        {
+            var taken = caughtFailures.ToList();
+            caughtFailures.Clear();
+            return taken;
+        }
+    }
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        lock (caughtFailures)
+            Assert.True(caughtFailures.Count == 0, $"The engine caught {caughtFailures.Count} exception(s) during the test:\n{string.Join("\n", caughtFailures)}");
+    }
 }
