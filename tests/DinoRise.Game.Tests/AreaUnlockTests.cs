@@ -80,6 +80,24 @@ public class AreaUnlockTests : IDisposable
     }
 
     [Fact]
+    public void After_a_rise_of_two_levels_at_once_the_area_still_standing_sinks_and_leaves_no_wall_behind()
+    {
+        using var two = new GameFixture(new[] { 1, 2, 3 }, storedPower: 1, waves: new WaveSettings(0, 0, 30), areas: 3);
+        two.Runtime.RunSeconds(1.2);
+        Assert.True(two.Ui.ClickByName(GameSceneBuilder.TapToPlayName));
+        two.Frames(1);
+        two.Player.Level = 2;
+        two.Spawner.CurrentSpawnArea = 2;
+        two.Spawner.ClearAllEnemies();
+        two.Spawner.UnlockNewArea();
+        two.Runtime.RunSeconds(3.2);
+        Assert.False(two.Area(0).activeSelf);
+        Assert.False(two.Area(1).activeSelf);
+        Assert.True(two.Area(2).activeSelf);
+        Assert.Equal(1f, two.Area(2).transform.localScale.Y, 4);
+    }
+
+    [Fact]
     public void A_taller_area_rises_from_flat_to_its_own_height_keeping_its_width()
     {
         g.Area(2).transform.localScale = new Vector3(1.5f, 2f, 0.5f);

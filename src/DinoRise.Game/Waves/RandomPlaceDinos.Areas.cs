@@ -16,7 +16,7 @@ public partial class RandomPlaceDinos
     public void UnlockNewArea()
     {
         // With no area below the current one there is nothing to swap.
-        if (AreaAt(CurrentSpawnArea - 1) is not { } old || AreaAt(CurrentSpawnArea) is null)
+        if (AreaAt(OldArea()) is not { } old || AreaAt(CurrentSpawnArea) is null)
         {
             Log.Warning($"UnlockNewArea: no area pair at {CurrentSpawnArea - 1} and {CurrentSpawnArea}");
             return;
@@ -27,7 +27,7 @@ public partial class RandomPlaceDinos
 
     void OldAreaDown()
     {
-        AreaAt(CurrentSpawnArea - 1)?.SetActive(false);
+        AreaAt(OldArea())?.SetActive(false);
         if (AreaAt(CurrentSpawnArea) is not { } next) return;
         var s = next.transform.localScale;
         YScale = s.Y;
@@ -45,6 +45,17 @@ public partial class RandomPlaceDinos
         SpawnEnemies();
         // The last area standing is the last level completed: the whole map is the player's.
         if (CurrentSpawnArea == SpawnAreas.Count - 1) GameManager.Instance?.LevelCompleted();
+    }
+
+    /// <summary>
+    /// The area that sinks: the one below the new level, or, after a rise of several levels at once, the
+    /// lower area still standing, so that no wall of it is left around the player.
+    /// </summary>
+    int OldArea()
+    {
+        for (int i = CurrentSpawnArea - 1; i >= 0; i--)
+            if (AreaAt(i) is { activeSelf: true }) return i;
+        return CurrentSpawnArea - 1;
     }
 
     static void PlayUnlockSound() => SoundManager.Instance?.PlayAreaUnlockSound();
