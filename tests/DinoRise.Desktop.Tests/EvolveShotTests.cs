@@ -3,7 +3,7 @@ using DinoRise.Game;
 
 namespace DinoRise.Desktop.Tests;
 
-/// <summary>The first evolution in the window, from a fresh start: the evolve panel is what the player sees.</summary>
+/// <summary>Moments of play in the window: the first evolution from a fresh start, and the player's death.</summary>
 public class EvolveShotTests
 {
     static readonly (int R, int G, int B) Gold = (255, 196, 48);
@@ -40,6 +40,29 @@ public class EvolveShotTests
         Assert.True(card.Near(shot, Gold, 40) > 4000, $"Step 3: the evolve panel's card at {card} shows too little of its gold title and CONTINUE button (see {ShotWindow.Folder}).");
         Assert.True(Colours(shot, before) > 40 && Colours(shot, after) > 40, $"Step 3: the pictures at {before} and {after} do not show the two dinosaurs (see {ShotWindow.Folder}).");
         Assert.True(Unlike(shot, before, after) > 500, "Step 3: the old and the new dinosaur look alike.");
+    }
+
+    [WindowFact]
+    public void The_players_death_bursts_where_it_dies()
+    {
+        using var w = new ShotWindow("--scene", "Game");
+        w.RunSeconds(1.5);
+        w.Click(GameSceneBuilder.TapToPlayName);
+        w.RunSeconds(0.5);
+        var player = GameManager.Instance!.PlayerDino!;
+        // Everything else away from the player, so only the effect can change the picture around it.
+        foreach (var e in w.Runtime.FindObjectsOfType<Enemy>().ToList()) e.transform.position = player.transform.position + new System.Numerics.Vector3(300f, 0f, 300f);
+        w.RunFrames(2);
+        var onScreen = Camera.main!.WorldToScreenPoint(player.transform.position);
+        var around = new PixelRegion((int)onScreen.X - 150, (int)onScreen.Y - 200, (int)onScreen.X + 150, (int)onScreen.Y + 60);
+        var alive = w.Shot("death-before");
+
+        // Step 1: the player dies as a stronger attacker's bite does it; its effect is carried to it and bursts.
+        player.TakeDamage(player.Power);
+        w.RunFrames(6);
+        var dead = w.Shot("death-burst");
+        Assert.True(KillVFX.Instance!.DeathVFXParticles!.isPlaying, "Step 1: the death particles are not playing.");
+        Assert.True(around.Differing(alive, dead, 40) > 300, $"Step 1: the picture around the player at {around} hardly changed (see {ShotWindow.Folder}).");
     }
 
     static int Colours(PngImage img, PixelRegion r)
