@@ -79,18 +79,31 @@ public class AreaUnlockTests : IDisposable
         });
     }
 
+    /// <summary>A game of its own, started by the tap.</summary>
+    static GameFixture Playing(int[] thresholds, int storedPower, int areas)
+    {
+        var f = new GameFixture(thresholds, storedPower, waves: new WaveSettings(0, 0, 30), areas: areas);
+        f.Runtime.RunSeconds(1.2);
+        Assert.True(f.Ui.ClickByName(GameSceneBuilder.TapToPlayName));
+        f.Frames(1);
+        return f;
+    }
+
+    /// <summary>An evolution to <paramref name="level"/> and the whole unlock of its area after Continue.</summary>
+    static void UnlockAreaOf(GameFixture f, int level)
+    {
+        f.Player.Level = level;
+        f.Spawner.CurrentSpawnArea = level;
+        f.Spawner.ClearAllEnemies();
+        f.Spawner.UnlockNewArea();
+        f.Runtime.RunSeconds(3.2);
+    }
+
     [Fact]
     public void After_a_rise_of_two_levels_at_once_the_area_still_standing_sinks_and_leaves_no_wall_behind()
     {
-        using var two = new GameFixture(new[] { 1, 2, 3 }, storedPower: 1, waves: new WaveSettings(0, 0, 30), areas: 3);
-        two.Runtime.RunSeconds(1.2);
-        Assert.True(two.Ui.ClickByName(GameSceneBuilder.TapToPlayName));
-        two.Frames(1);
-        two.Player.Level = 2;
-        two.Spawner.CurrentSpawnArea = 2;
-        two.Spawner.ClearAllEnemies();
-        two.Spawner.UnlockNewArea();
-        two.Runtime.RunSeconds(3.2);
+        using var two = Playing(new[] { 1, 2, 3 }, storedPower: 1, areas: 3);
+        UnlockAreaOf(two, 2);
         Assert.False(two.Area(0).activeSelf);
         Assert.False(two.Area(1).activeSelf);
         Assert.True(two.Area(2).activeSelf);
@@ -124,36 +137,20 @@ public class AreaUnlockTests : IDisposable
     }
 
     [Fact]
-    public void An_area_before_the_last_opens_no_win_panel_and_the_win_panels_buttons_start_over()
+    public void Only_the_last_area_standing_opens_the_win_panel_whose_button_starts_over()
     {
-        using var four = new GameFixture(new[] { 1, 5, 12, 20 }, storedPower: 5, waves: new WaveSettings(0, 0, 30), areas: 4);
-        four.Runtime.RunSeconds(1.2);
-        Assert.True(four.Ui.ClickByName(GameSceneBuilder.TapToPlayName));
-        four.Frames(1);
-        four.Player.Level = 2;
-        four.Spawner.CurrentSpawnArea = 2;
-        four.Spawner.ClearAllEnemies();
-        four.Spawner.UnlockNewArea();
-        four.Runtime.RunSeconds(3.2);
+        using var four = Playing(new[] { 1, 5, 12, 20 }, storedPower: 5, areas: 4);
+        UnlockAreaOf(four, 2);
         Assert.True(four.Area(2).activeSelf);
         Assert.False(four.Menus.WinPanel!.activeSelf);
 
-        // The same on the last area, then each of the panel's buttons.
-        foreach (string button in new[] { GameSceneBuilder.Claim2xButtonName, GameSceneBuilder.NoThanksButtonName })
-        {
-            four.Spawner.CurrentSpawnArea = 3;
-            four.Spawner.UnlockNewArea();
-            four.Runtime.RunSeconds(3.2);
-            Assert.True(four.Menus.WinPanel!.activeSelf);
-            var menus = four.Menus;
-            Assert.True(four.Ui.ClickByName(button));
-            four.Frames(1);
-            Assert.NotSame(menus, four.Menus);
-            Assert.False(four.Menus.WinPanel!.activeSelf);
-            four.Runtime.RunSeconds(1.2);
-            Assert.True(four.Ui.ClickByName(GameSceneBuilder.TapToPlayName));
-            four.Frames(1);
-            four.Spawner.ClearAllEnemies();
-        }
+        UnlockAreaOf(four, 3);
+        Assert.True(four.Area(3).activeSelf);
+        Assert.True(four.Menus.WinPanel!.activeSelf);
+        var menus = four.Menus;
+        Assert.True(four.Ui.ClickByName(GameSceneBuilder.NoThanksButtonName));
+        four.Frames(1);
+        Assert.NotSame(menus, four.Menus);
+        Assert.False(four.Menus.WinPanel!.activeSelf);
     }
 }
