@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime;
 using System.Text.Json.Nodes;
 using DinoRise.App;
 using DinoRise.Engine;
@@ -8,21 +9,50 @@ using DinoRise.Engine.Navigation;
 namespace DinoRise.Bench;
 
 /// <summary>
-/// Headless frame benchmark: the game scene at the fixed step, empty and with a crowd of wandering
-/// dinosaurs (contacts, agents, tweens), with the stick pushed in circles; then path queries across the
-/// map. Prints figures only; nothing here passes or fails.
+/// Headless frame benchmark: the game scene at the fixed step, empty and with crowds of wandering dinosaurs
+/// (contacts, agents, tweens), with the stick pushed in circles; then one path query across the map, many
+/// times. Prints one table; nothing here passes or fails.
 /// </summary>
 public static class Program
 {
+    static readonly int[] Crowds = { 0, 200, 800, 3200 };
+    const int WarmupFrames = 3600;
+    const double JitWarmupSeconds = 2.0;
+    const int PathWarmup = 500;
+    const int PathRuns = 500;
+
     public static int Main(string[] args)
     {
-        int frames = args.Length > 0 && int.TryParse(args[0], out int n) && n > 0 ? n : 3000;
-        int crowd = args.Length > 1 && int.TryParse(args[1], out int d) && d >= 0 ? d : 200;
+        int frames = args.Length > 0 && int.TryParse(args[0], out int n) && n > 0 ? n : 1000;
         string root = Directory.CreateTempSubdirectory("dinorise-bench-").FullName;
         try
         {
-            Run("empty scene", root, frames, prey: 0, queries: false);
-            Run($"{crowd} wandering dinosaurs", root, frames, crowd, queries: true);
+            // A scene run long enough for the compiler's later tiers to replace the first code, so that no row measures the compiler.
+            Run(root, frames: 1, prey: 200, null, warmSeconds: JitWarmupSeconds);
+            Console.WriteLine($"DinoRise headless frames: {frames} measured frames per row, each after {WarmupFrames} warm-up frames ({WarmupFrames / 60} s of game time; and one {JitWarmupSeconds:0} s run before all rows), fixed step 1/60 s, seed 1");
+            Console.WriteLine($".NET {Environment.Version}, {Environment.ProcessorCount} logical CPUs, server GC {GCSettings.IsServerGC}");
+            Console.WriteLine();
+            Console.WriteLine("dinosaurs  objects  touching  median ms/frame  p95 ms/frame  growth  us/dinosaur  allocated B/frame  GCs  managed MB");
+            FrameRow? empty = null, previous = null;
+            PathFigures? paths = null;
+            foreach (int crowd in Crowds)
+            {
+                var row = Run(root, frames, crowd, crowd == Crowds[^1] ? m => paths = MeasurePaths(m) : null, warmSeconds: 0);
+                empty ??= row;
+                string growth = previous is { Dinosaurs: > 0 } p ? $"x{row.MedianMs / p.MedianMs:0.00}" : "-";
+                string perDino = crowd > 0 ? $"{(row.MedianMs - empty.MedianMs) * 1000 / crowd:0.00}" : "-";
+                Console.WriteLine($"{crowd,9}  {row.Objects,7}  {row.Pairs,8:0}  {row.MedianMs,15:0.000}  {row.P95Ms,12:0.000}  {growth,6}  {perDino,11}  {row.AllocatedPerFrame,17:0}  {row.Collections,3}  {row.ManagedMb,10:0.0}");
+                previous = row;
+            }
+            Console.WriteLine();
+            Console.WriteLine("growth: median frame time over the row above (4 times the dinosaurs: near x4 is linear);");
+            Console.WriteLine("us/dinosaur: median frame time above the empty scene's, per dinosaur (flat is linear).");
+            Console.WriteLine("touching: pairs of overlapping colliders with a trigger, per frame; the crowds share one area, so these grow faster than the crowd.");
+            Console.WriteLine();
+            if (paths is { } q)
+            {
+                Console.WriteLine($"path across the map ({q.Length:0} units, {q.Corners} corners): median {q.MedianUs:0.0} us per query of {PathRuns} after {PathWarmup} warm-up queries (fastest {q.MinUs:0.0}, p95 {q.P95Us:0.0}), allocated {q.AllocatedPerQuery:0} B per query");
+            }
         }
         finally
         {
@@ -31,16 +61,28 @@ public static class Program
         return 0;
     }
 
-    static void Run(string label, string root, int frames, int prey, bool queries)
+    sealed record FrameRow(int Dinosaurs, int Objects, double Pairs, double MedianMs, double P95Ms, double AllocatedPerFrame, int Collections, double ManagedMb);
+
+    readonly record struct PathFigures(float Length, int Corners, double MedianUs, double MinUs, double P95Us, double AllocatedPerQuery);
+
+    static FrameRow Run(string root, int frames, int prey, Action<NavMesh>? alsoOnMesh, double warmSeconds)
     {
-        string content = Directory.CreateDirectory(Path.Combine(root, "content-" + prey)).FullName;
+        string name = Guid.NewGuid().ToString("N");
+        string content = Directory.CreateDirectory(Path.Combine(root, "content-" + name)).FullName;
         WriteMap(content, prey);
-        var options = HostOptions.Parse(new[] { "--headless", "--scene", "Game", "--data-dir", Path.Combine(root, "data-" + prey), "--seed", "1", "--content", content });
+        var options = HostOptions.Parse(new[] { "--headless", "--scene", "Game", "--data-dir", Path.Combine(root, "data-" + name), "--seed", "1", "--content", content });
         var app = GameApp.Start(options, AppModules.All(), new Logger(toConsole: false));
-        Measure(label, app, frames);
-        if (queries) MeasurePaths(app.Runtime);
-        app.Shutdown();
-        app.Dispose();
+        try
+        {
+            var row = Measure(app, frames, prey, warmSeconds);
+            alsoOnMesh?.Invoke(NavigationSystem.Of(app.Runtime).Mesh!);
+            return row;
+        }
+        finally
+        {
+            app.Shutdown();
+            app.Dispose();
+        }
     }
 
     // The shipped map with its prey replaced by a crowd spread over the largest area.
@@ -55,38 +97,63 @@ public static class Program
         File.WriteAllText(Path.Combine(dir, "map.json"), map.ToJsonString());
     }
 
-    static void Measure(string label, GameApp app, int frames)
+    static FrameRow Measure(GameApp app, int frames, int prey, double warmSeconds)
     {
-        // Warm up so that start-up and the first compilation passes do not count.
-        for (int i = 0; i < 120; i++) app.Frame(HeadlessHost.Step);
-        GC.Collect();
-        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++)
+        int frame = 0;
+        void Step()
         {
-            float a = i * 0.02f;
+            float a = frame++ * 0.02f;
             app.Ui.ScriptedStick = new Vector2(MathF.Cos(a), MathF.Sin(a));
             app.Frame(HeadlessHost.Step);
         }
-        sw.Stop();
-        double ms = sw.Elapsed.TotalMilliseconds / frames;
+
+        // A minute of game time, the same for every row: by then the crowds have spread to where they stay
+        // and the contact lists have grown to their size, so what follows is the steady state.
+        var warm = Stopwatch.StartNew();
+        for (int i = 0; i < WarmupFrames || warm.Elapsed.TotalSeconds < warmSeconds; i++) Step();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        var contacts = app.Runtime.GetSystem<ContactSystem>();
+        var times = new double[frames];
+        long pairs = 0;
+        int collections = GC.CollectionCount(0);
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            Step();
+            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            pairs += contacts?.TouchingPairs ?? 0;
+        }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        Console.WriteLine($"{label}: {app.Runtime.Objects.Count} objects, {frames} frames, {ms * 1000:0.0} us/frame ({1000 / ms:0} frames/s)");
-        Console.WriteLine($"{label}: managed memory in use {GC.GetTotalMemory(false) / 1024.0 / 1024.0:0.0} MB, allocated {allocated / (double)frames / 1024.0:0.0} KB/frame");
+        collections = GC.CollectionCount(0) - collections;
+        Array.Sort(times);
+        return new FrameRow(prey, app.Runtime.Objects.Count, pairs / (double)frames, Percentile(times, 0.5), Percentile(times, 0.95),
+            allocated / (double)frames, collections, GC.GetTotalMemory(forceFullCollection: true) / 1024.0 / 1024.0);
     }
 
-    static void MeasurePaths(EngineRuntime rt)
+    static PathFigures MeasurePaths(NavMesh mesh)
     {
-        var mesh = NavigationSystem.Of(rt).Mesh!;
         float edge = mesh.Origin.X + 2f;
         var from = new Vector3(edge, 0, edge);
         var to = new Vector3(-edge, 0, -edge);
         var path = new NavPath();
-        for (int i = 0; i < 5; i++) mesh.FindPath(from, to, path);
-        const int runs = 200;
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < runs; i++) mesh.FindPath(from, to, path);
-        sw.Stop();
-        Console.WriteLine($"path across the map ({Vector3.Distance(from, to):0} units, {path.Corners.Count} corners): {sw.Elapsed.TotalMilliseconds / runs * 1000:0} us per query");
+        for (int i = 0; i < PathWarmup; i++) mesh.FindPath(from, to, path);
+        var times = new double[PathRuns];
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < PathRuns; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            mesh.FindPath(from, to, path);
+            times[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        Array.Sort(times);
+        return new PathFigures(Vector3.Distance(from, to), path.Corners.Count, Percentile(times, 0.5), times[0], Percentile(times, 0.95), allocated / (double)PathRuns);
     }
+
+    // Of sorted values.
+    static double Percentile(double[] sorted, double share) => sorted[Math.Min(sorted.Length - 1, (int)(share * sorted.Length))];
 }

@@ -16,6 +16,9 @@ public abstract class Collider : Behaviour
     /// <summary>The rigid body this collider moved with at the last contact step.</summary>
     internal Transform? Body;
 
+    /// <summary>The shape in world space as of the last contact step.</summary>
+    internal WorldShape StepShape;
+
     public bool isTrigger { get; set; }
 
     /// <summary>Offset of the shape's centre from the object's origin, in local space.</summary>

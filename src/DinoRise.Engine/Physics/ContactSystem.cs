@@ -34,6 +34,9 @@ public sealed class ContactSystem : IFrameSystem
 
     public int ColliderCount => colliders.Count;
 
+    /// <summary>Pairs of colliders, one of them a trigger, that overlapped at the last step.</summary>
+    public int TouchingPairs => tracker.Count;
+
     internal void Register(Collider c)
     {
         if (colliders.TryAdd(c.Id, c)) broad.Add(c.Id, c.GetWorldShape().Bounds);
@@ -66,8 +69,9 @@ public sealed class ContactSystem : IFrameSystem
         if (colliders.Count == 0) return;
         foreach (var c in colliders.Values)
         {
-            broad.Update(c.Id, c.GetWorldShape().Bounds);
             // Once per collider per step, not once per candidate pair.
+            c.StepShape = c.GetWorldShape();
+            broad.Update(c.Id, c.StepShape.Bounds);
             c.Body = BodyOf(c.transform);
         }
 
@@ -80,7 +84,7 @@ public sealed class ContactSystem : IFrameSystem
             var cb = colliders[b];
             if (!ca.isTrigger && !cb.isTrigger) continue;
             if (ca.Body == cb.Body) continue;
-            if (Overlap.Test(ca.GetWorldShape(), cb.GetWorldShape())) overlapping.Add((a, b));
+            if (Overlap.Test(ca.StepShape, cb.StepShape)) overlapping.Add((a, b));
         }
         began.Clear();
         ended.Clear();
