@@ -170,9 +170,18 @@ public class OverlappingEvolutionTests
         g.Frames(2);
         Assert.Equal(2, g.Player.Level);
 
-        g.Runtime.RunSeconds(4);
+        // One evolve panel, for the level reached, once the model shown has grown: continued at once, it does not come back.
+        var panel = g.Menus.EvolvePanel!;
+        for (int f = 0; f < 60 * 6 && !panel.activeSelf; f++) g.Frames(1);
+        Assert.True(panel.activeSelf);
+        Assert.Equal("dino:2", g.Menus.AfterImg!.Sprite);
         for (int i = 0; i < models.Length; i++) Assert.Equal(i == 2, models[i].activeSelf);
         Assert.Equal(full[2], models[2].transform.localScale.X, 4);
         Assert.Same(models[2].GetComponent<Animator>(), g.Player.animator);
+        Assert.True(g.Ui.ClickByName(GameSceneBuilder.ContinueButtonName));
+        g.Runtime.RunSeconds(4);
+        Assert.False(panel.activeSelf);
+        Assert.True(g.Area(2).activeSelf);
+        Assert.Equal(full[2], models[2].transform.localScale.X, 4);
     }
 }

@@ -124,11 +124,20 @@ public partial class PlayerController
         var shown = DinoStates[Level];
         shown.SetActive(true);
         animator = shown.GetComponent<Animator>();
-        // Another evolution may have set this model to 0 a moment ago, or be growing it still.
+        // Two evolutions that end on the same level grow its model once.
+        if (grownLevel == Level) return;
+        grownLevel = Level;
+        // Another evolution may have shrunk this model a moment ago, or be growing it still.
         DinoScale = Level < modelScales.Length ? modelScales[Level] : shown.transform.localScale.X;
         shown.transform.localScale = Vector3.Zero;
-        shown.transform.TweenScale(DinoScale, EvolveSwapSeconds).SetEase(Ease.OutSine).OnComplete(GrowCompleted);
+        int growing = Level;
+        shown.transform.TweenScale(DinoScale, EvolveSwapSeconds).SetEase(Ease.OutSine).OnComplete(() => GrowCompleted(growing));
     }
 
-    void GrowCompleted() => UIManager.Instance?.ShowEvolvePanel(Level);
+    void GrowCompleted(int grown)
+    {
+        // A model overtaken by a later evolution: that one shows the evolve panel when its model has grown.
+        if (grown != Level) return;
+        UIManager.Instance?.ShowEvolvePanel(Level);
+    }
 }

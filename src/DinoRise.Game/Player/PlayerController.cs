@@ -41,6 +41,8 @@ public partial class PlayerController : Behaviour
     // Each model's scale as the scene gives it: an evolution that overlaps another finds its model already
     // shrunk or still growing, and must grow it back to this.
     float[] modelScales = Array.Empty<float>();
+    // The level whose model the evolution grew last.
+    int grownLevel = -1;
 
     Camera? Lens => cameraFollow?.Lens;
 
