@@ -21,6 +21,9 @@ public sealed class HostOptions
     public bool Help { get; private set; }
     public string? Scene { get; private set; }
 
+    /// <summary>The window's frame cap in frames per second (0: none, and no vsync); null keeps the game's own target.</summary>
+    public int? Fps { get; private set; }
+
     public const string Usage = """
         Usage: DinoRise [options]
           --headless          run without a window, 1/60 s of game and real time per frame
@@ -35,6 +38,8 @@ public sealed class HostOptions
           --offline           report no internet connection
           --memory-mb N       report N megabytes of system memory
           --scene NAME        open the scene NAME first instead of the loading scene (SplashScreen, Game)
+          --fps N             window mode: cap the frame rate at N frames per second without vsync
+                              (0: no cap; default: the game's own target, with vsync)
           --help              show this text
         """;
 
@@ -58,10 +63,12 @@ public sealed class HostOptions
                 case "--state-out": o.StateOut = FullPath(a, Value(args, ref i)); break;
                 case "--screenshot": o.Screenshot = FullPath(a, Value(args, ref i)); break;
                 case "--scene": o.Scene = Value(args, ref i); break;
+                case "--fps": o.Fps = NonNegativeInt(a, Value(args, ref i)); break;
                 default: throw new UsageException($"Unknown option '{a}'.");
             }
         }
         if (o.Headless && o.Screenshot is not null) throw new UsageException("--screenshot needs a window; it cannot be used with --headless.");
+        if (o.Headless && o.Fps is not null) throw new UsageException("--fps caps the window's frame rate; it cannot be used with --headless.");
         return o;
     }
 
@@ -92,6 +99,11 @@ public sealed class HostOptions
         int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0
             ? n
             : throw new UsageException($"{name} takes a whole number above 0, not '{v}'.");
+
+    static int NonNegativeInt(string name, string v) =>
+        int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n)
+            ? n
+            : throw new UsageException($"{name} takes a whole number from 0 up, not '{v}'.");
 
     static int AnyInt(string name, string v) =>
         int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n)

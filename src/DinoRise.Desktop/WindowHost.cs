@@ -38,7 +38,10 @@ public static class WindowHost
     {
         var log = app.Runtime.Logger;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // A cap from the command line is the only limit: vsync would hold a higher cap to the monitor's rate.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (app.Options.Fps is null) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -96,13 +99,13 @@ public static class WindowHost
         var background = new BackgroundWatcher();
         var clock = Stopwatch.StartNew();
         double last = 0;
-        int fps = 0;
+        int fps = -1;
         while (true)
         {
             // Close requests arrive with the events polled at the end of the previous frame; that frame is
             // then drawn once more without a step so the screenshot shows what the player last saw.
             bool closing = Raylib.WindowShouldClose() || WindowInput.QuitKeyPressed() || signals.Requested;
-            fps = ApplyTargetFrameRate(runtime.TargetFrameRate, fps);
+            fps = ApplyTargetFrameRate(app.Options.Fps, runtime.TargetFrameRate, fps);
             runtime.Screen.width = Math.Max(1, Raylib.GetScreenWidth());
             runtime.Screen.height = Math.Max(1, Raylib.GetScreenHeight());
             bool minimised = Raylib.IsWindowMinimized();
@@ -134,9 +137,10 @@ public static class WindowHost
         }
     }
 
-    static int ApplyTargetFrameRate(int wanted, int current)
+    /// <summary>The command line's cap wins over the game's target; a game without one runs at the monitor's rate.</summary>
+    static int ApplyTargetFrameRate(int? fromCommandLine, int gameTarget, int current)
     {
-        int fps = wanted > 0 ? wanted : MonitorRate();
+        int fps = fromCommandLine ?? (gameTarget > 0 ? gameTarget : MonitorRate());
         if (fps != current) Raylib.SetTargetFPS(fps);
         return fps;
     }

@@ -26,6 +26,16 @@ public class HostOptionsTests
     }
 
     [Theory]
+    [InlineData("", null)]
+    [InlineData("--fps 0", 0)]
+    [InlineData("--fps 144", 144)]
+    public void The_frame_cap_is_the_games_own_unless_given(string args, int? fps)
+    {
+        var o = HostOptions.Parse(args.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(fps, o.Fps);
+    }
+
+    [Theory]
     [InlineData("--fast", "Unknown option '--fast'")]
     [InlineData("--frames", "--frames needs a value")]
     [InlineData("--frames 0", "above 0")]
@@ -35,6 +45,10 @@ public class HostOptionsTests
     [InlineData("--content /no/such/folder", "does not exist")]
     [InlineData("--script /no/such/file.json", "does not exist")]
     [InlineData("--headless --screenshot a.png", "needs a window")]
+    [InlineData("--fps -1", "from 0 up")]
+    [InlineData("--fps 30.5", "from 0 up")]
+    [InlineData("--fps", "--fps needs a value")]
+    [InlineData("--headless --fps 30", "cannot be used with --headless")]
     public void Bad_command_lines_say_what_is_wrong(string args, string message)
     {
         var ex = Assert.Throws<UsageException>(() => HostOptions.Parse(args.Split(' ')));
