@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
 using System.Runtime;
-using System.Text.Json.Nodes;
 using DinoRise.App;
 using DinoRise.Engine;
 using DinoRise.Engine.Navigation;
+using DinoRise.Game;
 
 namespace DinoRise.Bench;
 
@@ -67,13 +67,16 @@ public static class Program
 
     static FrameRow Run(string root, int frames, int prey, Action<NavMesh>? alsoOnMesh, double warmSeconds)
     {
-        string name = Guid.NewGuid().ToString("N");
-        string content = Directory.CreateDirectory(Path.Combine(root, "content-" + name)).FullName;
-        WriteMap(content, prey);
-        var options = HostOptions.Parse(new[] { "--headless", "--scene", "Game", "--data-dir", Path.Combine(root, "data-" + name), "--seed", "1", "--content", content });
+        var options = HostOptions.Parse(new[] { "--headless", "--scene", "Game", "--data-dir", Path.Combine(root, Guid.NewGuid().ToString("N")), "--seed", "1" });
         var app = GameApp.Start(options, AppModules.All(), new Logger(toConsole: false));
         try
         {
+            // The shipped map with its prey replaced by a crowd spread over the largest area, put in the loaded
+            // data as a map file holds at most 500. Too strong to eat, so the crowd stays whole through the run.
+            var map = app.Data.Map;
+            map.Prey.Clear();
+            if (prey > 0) map.Prey.Add(new PreyData(map.Areas.Count - 1, prey, Species: 0, Health: 1000, WanderTime: 3, Speed: 4));
+            app.Runtime.Scenes.LoadNow(Constants.GameScene);
             var row = Measure(app, frames, prey, warmSeconds);
             alsoOnMesh?.Invoke(NavigationSystem.Of(app.Runtime).Mesh!);
             return row;
@@ -83,18 +86,6 @@ public static class Program
             app.Shutdown();
             app.Dispose();
         }
-    }
-
-    // The shipped map with its prey replaced by a crowd spread over the largest area.
-    static void WriteMap(string dir, int prey)
-    {
-        var map = JsonNode.Parse(new ContentStore(null, typeof(GameApp).Assembly).ReadText("map.json"))!.AsObject();
-        int last = map["areas"]!.AsArray().Count - 1;
-        map["prey"] = new JsonArray(new JsonObject
-        {
-            ["area"] = last, ["count"] = prey, ["species"] = 0, ["health"] = 1, ["wanderTime"] = 3, ["speed"] = 4,
-        });
-        File.WriteAllText(Path.Combine(dir, "map.json"), map.ToJsonString());
     }
 
     static FrameRow Measure(GameApp app, int frames, int prey, double warmSeconds)
