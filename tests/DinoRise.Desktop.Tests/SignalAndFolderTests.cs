@@ -66,6 +66,23 @@ public class SignalAndFolderTests
         Assert.True(File.Exists(shot), run.ToString());
     }
 
+    [WindowFact]
+    public void A_screenshot_that_cannot_be_written_is_one_error_line_and_exit_1_and_the_preferences_are_saved()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("a-file"), "not a folder");
+        string data = dir.File("data"), state = dir.File("state.json"), shot = dir.File("a-file/last.png");
+
+        var run = DesktopProcess.Run(new[] { "--scene", "Game", "--frames", "30", "--data-dir", data, "--state-out", state, "--screenshot", shot });
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        var errors = run.Stderr.Split('\n').Where(l => l.Contains("[ERROR]")).ToList();
+        Assert.Single(errors, l => l.Contains("Screenshot") && l.Contains(shot));
+        Assert.DoesNotContain("   at ", run.Stderr);
+        Assert.True(File.Exists(state), run.ToString());
+        Assert.True(File.Exists(Path.Combine(data, "prefs.json")), run.ToString());
+    }
+
     [Fact]
     public void A_second_copy_on_a_folder_in_use_says_so_and_exits_with_3()
     {

@@ -62,6 +62,21 @@ public class PreferenceStoreTests : IDisposable
         File.WriteAllText(dir.File("prefs.json.tmp"), "{\"CurrentPower\": 9, \"trunc");
 
         Assert.Equal(5, Open().GetInt("CurrentPower"));
+        Assert.False(File.Exists(dir.File("prefs.json.tmp")));
+    }
+
+    [Fact]
+    public void A_folder_in_the_place_of_the_file_turns_saving_off_instead_of_failing_every_second()
+    {
+        Directory.CreateDirectory(dir.File("prefs.json"));
+        var store = Open();
+        store.SetInt("CurrentPower", 5);
+        store.Save();
+
+        Assert.Equal(5, store.GetInt("CurrentPower"));
+        Assert.True(Directory.Exists(dir.File("prefs.json")));
+        Assert.DoesNotContain(log.Recent(10), l => l.Level == LogLevel.Error);
+        Assert.Contains(log.Recent(10), l => l.Level == LogLevel.Warning && l.Message.Contains("is a folder"));
     }
 
     [Theory]

@@ -46,6 +46,13 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     void Load()
     {
+        // What a crash between writing and renaming leaves; it is never read.
+        TryDelete(FilePath + ".tmp");
+        if (Directory.Exists(FilePath))
+        {
+            DisableWrites($"{FilePath} is a folder, so nothing can be saved in its place.");
+            return;
+        }
         if (!File.Exists(FilePath)) return;
         string text;
         try
