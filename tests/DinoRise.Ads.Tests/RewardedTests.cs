@@ -268,9 +268,13 @@ public class RewardedTests
     }
 
     [Theory]
-    [InlineData(AdSdkType.Admob)]
-    [InlineData(AdSdkType.Applovin)]
-    public void A_callback_that_asks_for_the_next_rewarded_ad_is_served(AdSdkType network)
+    // Closed early, the close settles the first request; watched to its end, the reward does, and the
+    // first ad's close that follows must not settle the second request.
+    [InlineData(AdSdkType.Admob, false)]
+    [InlineData(AdSdkType.Applovin, false)]
+    [InlineData(AdSdkType.Admob, true)]
+    [InlineData(AdSdkType.Applovin, true)]
+    public void A_callback_that_asks_for_the_next_rewarded_ad_is_served(AdSdkType network, bool watchFirst)
     {
         using var bed = new AdsTestBed(profile: Profiles.Quick(adLengthSeconds: 5));
         bed.ReadyManager(TestData.Settings(s => s.rewardedAdPriority = network));
@@ -286,13 +290,17 @@ public class RewardedTests
             AdsManager.ShowRewardedAd(second.Invoke);
         });
         bed.RunFor(0.1);
-        bed.Finish(); // closed early: the close settles the first request and its callback asks again
+        bed.Finish(watch: watchFirst);
+        bed.RunFor(1);
 
         Assert.Empty(bed.LinesOf("Already in a rewarded ad"));
         Assert.NotNull(bed.OnScreen);
+        Assert.Empty(second.Calls);
+        bed.RunFor(2);
         bed.Finish(watch: true);
         bed.RunFor(1);
-        Assert.Equal(new[] { false }, first.Flags);
+        Assert.Equal(new[] { watchFirst }, first.Flags);
         Assert.Equal(new[] { true }, second.Flags);
+        Assert.Null(bed.OnScreen);
     }
 }

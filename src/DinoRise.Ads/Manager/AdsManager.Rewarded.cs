@@ -56,6 +56,7 @@ public sealed partial class AdsManager
         }
         _mostFrequentRewardWatched = false;
         _rewardedAdStartTime = Time.realtimeSinceStartup;
+        _rewardedShows++;
     }
 
     void ShowRewardedOn(AdSdkType network)
@@ -70,6 +71,12 @@ public sealed partial class AdsManager
     /// </summary>
     public void OnRewardedAdDismissed(bool isCompleted)
     {
+        if (_staleRewardedReports > 0)
+        {
+            // The close of the ad before the one on screen: it must not settle the new request.
+            _staleRewardedReports--;
+            return;
+        }
         if (_mostFrequentRewardWatched) return;
         Time.timeScale = 1f;
         _mostFrequentRewardWatched = isCompleted;
@@ -78,7 +85,10 @@ public sealed partial class AdsManager
         var callback = RewardCompleted;
         // Cleared before the call, so that a callback that asks for the next rewarded ad is not refused.
         RewardCompleted = null;
+        int shows = _rewardedShows;
         callback?.Invoke(_mostFrequentRewardWatched);
+        // Settled at its reward, the ad still owes its close; the callback has put the next ad on screen.
+        if (isCompleted && _rewardedShows != shows) _staleRewardedReports = 1;
         ResetAdTimer();
         if (onRewardedDismiss.ListenerCount > 0) onRewardedDismiss.Invoke();
     }

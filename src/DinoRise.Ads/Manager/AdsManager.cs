@@ -69,6 +69,10 @@ public sealed partial class AdsManager : Behaviour
     // Run-time state.
     internal float _rewardedAdStartTime;
     internal bool _mostFrequentRewardWatched;
+    // Rewarded ads shown so far, and reports still due from an ad whose request is settled while the next
+    // one is already on screen.
+    int _rewardedShows;
+    int _staleRewardedReports;
     internal bool _canShowNextAppOpen;
     internal bool _showAppOpenOnLoad;
     Action<bool>? RewardCompleted { get; set; }
