@@ -5,7 +5,10 @@ namespace DinoRise.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, started: null);
+
+    /// <summary>Runs the game; <paramref name="started"/> sees the app once it has started, before its first frame.</summary>
+    internal static int Run(string[] args, Action<GameApp>? started)
     {
         var options = Launcher.ParseOrExplain(args, out int code);
         if (options is null) return code;
@@ -22,6 +25,7 @@ public static class Program
         var adUser = options.Headless ? null : new DesktopAdPresenter();
         var app = Launcher.StartOrExplain(options, AppModules.All(adUser), out code);
         if (app is null) return code;
+        started?.Invoke(app);
         return options.Headless
             ? Launcher.RunHeadless(app, signals)
             : WindowHost.Run(app, new Func<IWindowOverlay>[] { () => new AdOverlay(adUser!) }, signals);

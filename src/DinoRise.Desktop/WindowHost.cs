@@ -100,6 +100,7 @@ public static class WindowHost
         var clock = Stopwatch.StartNew();
         double last = 0;
         int fps = -1;
+        bool firstFrameDrawn = false;
         while (true)
         {
             // Close requests arrive with the events polled at the end of the previous frame; that frame is
@@ -133,6 +134,11 @@ public static class WindowHost
             }
             if (lastFrame && app.Options.Screenshot is { } shot && !FrameCapture.Save(shot, runtime.Logger)) app.ReportOutputFailed();
             Raylib.EndDrawing();
+            if (!firstFrameDrawn)
+            {
+                firstFrameDrawn = true;
+                runtime.Logger.Info($"Window: first frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds:0.000} s after the process started.");
+            }
             if (lastFrame) return;
         }
     }

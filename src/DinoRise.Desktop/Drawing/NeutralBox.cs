@@ -22,8 +22,14 @@ internal sealed class NeutralBox
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         var local = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre);
-        Raylib.DrawMesh(cube, material, Coordinates.ToRaylib(local * engineWorld));
+        Matrix4x4 m = Coordinates.ToRaylib(local * engineWorld);
+        DrawRecording.Active?.Add(new MeshOp(MeshName, DrawRecording.Of(m), DrawRecording.Of(color)));
+        Raylib.DrawMesh(cube, material, m);
     }
+
+    public const string MeshName = "box";
+
+    internal Mesh Mesh => cube;
 
     public void Unload()
     {

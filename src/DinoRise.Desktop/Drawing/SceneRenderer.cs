@@ -70,6 +70,8 @@ internal sealed class SceneRenderer : IDisposable
             Coordinates.ToRaylib(eye), Coordinates.ToRaylib(eye + forward), Coordinates.ToRaylib(up),
             cam.orthographic ? cam.orthographicSize * 2f : cam.fieldOfView,
             cam.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
+        DrawRecording.Active?.Add(new Begin3DOp(DrawRecording.Of(camera3D.Position), DrawRecording.Of(camera3D.Target), DrawRecording.Of(camera3D.Up),
+            camera3D.FovY, (int)camera3D.Projection, near, far));
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(camera3D);
         DrawPass(ground: true);
@@ -77,6 +79,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawMarkers();
         DrawPass(ground: false);
         DrawParticles(runtime);
+        DrawRecording.Active?.Add(new End3DOp());
         Raylib.EndMode3D();
     }
 
@@ -213,7 +216,10 @@ internal sealed class SceneRenderer : IDisposable
                 var p = list[i];
                 var c = ps.ColorAt(p);
                 float size = p.Size * (1f - 0.5f * (p.Age / MathF.Max(p.Lifetime, 1e-3f)));
-                Raylib.DrawCube(Coordinates.ToRaylib(p.Position), size, size, size, ColorConvert.ToRaylib(c));
+                var at = Coordinates.ToRaylib(p.Position);
+                var colour = ColorConvert.ToRaylib(c);
+                DrawRecording.Active?.Add(new CubeOp(DrawRecording.Of(at), size, DrawRecording.Of(colour)));
+                Raylib.DrawCube(at, size, size, size, colour);
             }
         }
     }

@@ -18,6 +18,7 @@ internal static class Sky
         bg.A = 255;
         horizon = ColorConvert.Lerp(bg, Haze, 0.35f);
         Color top = ColorConvert.Lerp(bg, Zenith, 0.55f);
+        DrawRecording.Active?.Add(new ClearOp(DrawRecording.Of(horizon)));
         Raylib.ClearBackground(horizon);
 
         float horizonY = height;
@@ -29,6 +30,8 @@ internal static class Sky
             horizonY = height / 2f - f * MathF.Tan(Math.Clamp(pitch, -1.5f, 1.5f));
         }
         if (horizonY <= 0f) return;
-        Raylib.DrawRectangleGradientV(0, 0, width, (int)MathF.Ceiling(MathF.Min(horizonY, height)), top, horizon);
+        int bottom = (int)MathF.Ceiling(MathF.Min(horizonY, height));
+        DrawRecording.Active?.Add(new GradientOp(0, 0, width, bottom, DrawRecording.Of(top), DrawRecording.Of(horizon)));
+        Raylib.DrawRectangleGradientV(0, 0, width, bottom, top, horizon);
     }
 }

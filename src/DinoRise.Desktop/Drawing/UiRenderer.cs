@@ -158,6 +158,7 @@ internal sealed class UiRenderer : IDisposable
 
     static void Shape(Rectangle r, float roundness, Color color)
     {
+        DrawRecording.Active?.Add(new RectOp(r.X, r.Y, r.Width, r.Height, roundness > 0f ? Math.Clamp(roundness, 0f, 1f) : 0f, CornerSegments, DrawRecording.Of(color)));
         if (roundness > 0f) Raylib.DrawRectangleRounded(r, Math.Clamp(roundness, 0f, 1f), CornerSegments, color);
         else Raylib.DrawRectangleRec(r, color);
     }

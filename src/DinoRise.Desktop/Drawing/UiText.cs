@@ -43,6 +43,7 @@ internal sealed class UiText : IDisposable
     {
         var (font, size) = FontFor(pixelSize, exact);
         var at = new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y));
+        DrawRecording.Active?.Add(new TextOp(fontPath is null ? 0 : font.BaseSize, text, at.X, at.Y, size, Spacing(size), DrawRecording.Of(color)));
         fixed (byte* p = Bytes(text)) Raylib.DrawTextEx(font, (sbyte*)p, at, size, Spacing(size), color);
     }
 
@@ -124,7 +125,7 @@ internal sealed class UiText : IDisposable
     }
 
     /// <summary>Printable ASCII, Latin-1 and the punctuation game texts use.</summary>
-    static int[] Codepoints()
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);

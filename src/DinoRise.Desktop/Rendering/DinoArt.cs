@@ -1,4 +1,5 @@
 using System.Numerics;
+using DinoRise.Desktop.Drawing;
 using Raylib_cs;
 
 namespace DinoRise.Desktop.Rendering;
@@ -54,7 +55,21 @@ public sealed class DinoArt
         Mesh?[] meshes = _meshes[sp];
         for (int b = 0; b < meshes.Length; b++)
             if (meshes[b] is { } mesh)
-                Raylib.DrawMesh(mesh, _material, Coordinates.ToRaylib(bones[b]));
+            {
+                Matrix4x4 m = Coordinates.ToRaylib(bones[b]);
+                DrawRecording.Active?.Add(new MeshOp(MeshName(sp, b), DrawRecording.Of(m), DrawRecording.Of(tint)));
+                Raylib.DrawMesh(mesh, _material, m);
+            }
+    }
+
+    /// <summary>The name a recorded frame gives a species' bone mesh; <see cref="MeshNamed"/> finds it again.</summary>
+    internal static string MeshName(int species, int bone) => $"dino:{species}:{bone}";
+
+    internal Mesh? MeshNamed(string name)
+    {
+        var parts = name.Split(':');
+        if (parts.Length != 3 || parts[0] != "dino" || !int.TryParse(parts[1], out int sp) || !int.TryParse(parts[2], out int b)) return null;
+        return sp >= 0 && sp < _meshes.Length && b >= 0 && b < _meshes[sp].Length ? _meshes[sp][b] : null;
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DinoRise.Desktop.Drawing;
 using Raylib_cs;
 
 namespace DinoRise.Desktop.Rendering;
@@ -127,28 +128,48 @@ public sealed class LitShader
     public void SetSun(Vector3 dirEngine, Color color)
     {
         Vector3 d = Vector3.Normalize(Coordinates.ToRaylib(dirEngine));
-        Raylib.SetShaderValue(Shader, _sunDir, d, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _sunColor, Rgb(color) * 0.72f, ShaderUniformDataType.Vec3);
+        Set(_sunDir, "sunDir", d);
+        Set(_sunColor, "sunColor", Rgb(color) * 0.72f);
     }
 
     /// <summary>Light from above (sky) and below (bounce), blended by the surface normal.</summary>
     public void SetAmbient(Color sky, Color ground)
     {
-        Raylib.SetShaderValue(Shader, _sky, Rgb(sky), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ground, Rgb(ground), ShaderUniformDataType.Vec3);
+        Set(_sky, "skyAmbient", Rgb(sky));
+        Set(_ground, "groundAmbient", Rgb(ground));
     }
 
     /// <summary>Fog reaches <paramref name="color"/> fully at <paramref name="end"/> units from the camera; end &lt;= start turns it off.</summary>
     public void SetFog(Color color, float start, float end)
     {
-        Raylib.SetShaderValue(Shader, _fogColor, Rgb(color), ShaderUniformDataType.Vec3);
+        Set(_fogColor, "fogColor", Rgb(color));
+        DrawRecording.Active?.Add(new ShaderValueOp("fogRange", new[] { start, end }));
         Raylib.SetShaderValue(Shader, _fogRange, new Vector2(start, end), ShaderUniformDataType.Vec2);
     }
 
     /// <summary>Call once per frame with the camera's engine position (rim light and fog use it).</summary>
     public void SetCameraPosition(Vector3 cameraEngine)
     {
-        Raylib.SetShaderValue(Shader, _viewPos, Coordinates.ToRaylib(cameraEngine), ShaderUniformDataType.Vec3);
+        Set(_viewPos, "viewPos", Coordinates.ToRaylib(cameraEngine));
+    }
+
+    private void Set(int loc, string name, Vector3 value)
+    {
+        DrawRecording.Active?.Add(new ShaderValueOp(name, DrawRecording.Of(value)));
+        Raylib.SetShaderValue(Shader, loc, value, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Sets a value by its name in the shader: one, two or three floats. For replaying a recorded frame.</summary>
+    internal void SetValue(string name, float[] value)
+    {
+        int loc = Raylib.GetShaderLocation(Shader, name);
+        if (loc < 0) return;
+        switch (value.Length)
+        {
+            case 1: Raylib.SetShaderValue(Shader, loc, value[0], ShaderUniformDataType.Float); break;
+            case 2: Raylib.SetShaderValue(Shader, loc, new Vector2(value[0], value[1]), ShaderUniformDataType.Vec2); break;
+            default: Raylib.SetShaderValue(Shader, loc, DrawRecording.Vec(value), ShaderUniformDataType.Vec3); break;
+        }
     }
 
     public void Unload() => Raylib.UnloadShader(Shader);

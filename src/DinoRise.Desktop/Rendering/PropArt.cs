@@ -1,4 +1,5 @@
 using System.Numerics;
+using DinoRise.Desktop.Drawing;
 using Raylib_cs;
 
 namespace DinoRise.Desktop.Rendering;
@@ -44,10 +45,10 @@ public sealed class PropArt
     /// </summary>
     public void DrawGround(Vector3 centreEngine, Vector2 size, Color color)
     {
-        SetFloat(_patternLoc, 0.1f);
+        SetFloat(_patternLoc, "pattern", 0.1f);
         var world = Matrix4x4.CreateScale(size.X, 1f, size.Y) * Matrix4x4.CreateTranslation(centreEngine);
-        DrawMesh(_ground, world, color);
-        SetFloat(_patternLoc, 0f);
+        DrawMesh(_ground, "prop:ground", world, color);
+        SetFloat(_patternLoc, "pattern", 0f);
     }
 
     /// <summary>
@@ -57,18 +58,20 @@ public sealed class PropArt
     public void DrawTree(Matrix4x4 world, int variant = 0)
     {
         ContactShadow(world, 0.85f, 0.28f);
-        DrawMesh(_trees[Wrap(variant, _trees.Length)], world, Color.White);
+        int v = Wrap(variant, _trees.Length);
+        DrawMesh(_trees[v], TreeNames[v], world, Color.White);
     }
 
     /// <summary>About 1.1 wide and 0.7 tall at scale 1, with its own contact shadow (draw after the ground).</summary>
     public void DrawRock(Matrix4x4 world, int variant = 0)
     {
         ContactShadow(world, 0.75f, 0.3f);
-        DrawMesh(_rocks[Wrap(variant, _rocks.Length)], world, Color.White);
+        int v = Wrap(variant, _rocks.Length);
+        DrawMesh(_rocks[v], RockNames[v], world, Color.White);
     }
 
     /// <summary>Meat on the bone, about 0.5 long and 0.25 tall at scale 1.</summary>
-    public void DrawMeat(Matrix4x4 world) => DrawMesh(_meat, world, Color.White);
+    public void DrawMeat(Matrix4x4 world) => DrawMesh(_meat, "prop:meat", world, Color.White);
 
     private void ContactShadow(Matrix4x4 world, float radius, float opacity)
     {
@@ -79,11 +82,11 @@ public sealed class PropArt
     /// <summary>Plateau of unit footprint and height (pivot at its base centre); <paramref name="color"/> tints the grass cap.</summary>
     public void DrawAreaBlock(Matrix4x4 world, Color color)
     {
-        DrawMesh(_blockSides, world, Color.White);
+        DrawMesh(_blockSides, "prop:blockSides", world, Color.White);
         // The cap gets the ground's world-space grid too, so moving across a plateau reads the same.
-        SetFloat(_patternLoc, 0.07f);
-        DrawMesh(_blockTop, world, color);
-        SetFloat(_patternLoc, 0f);
+        SetFloat(_patternLoc, "pattern", 0.07f);
+        DrawMesh(_blockTop, "prop:blockTop", world, color);
+        SetFloat(_patternLoc, "pattern", 0f);
     }
 
     /// <summary>
@@ -93,11 +96,11 @@ public sealed class PropArt
     public void DrawBlobShadow(Vector3 groundPointEngine, float radius, float opacity = 0.35f)
     {
         var world = Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(groundPointEngine + new Vector3(0, 0.015f, 0));
-        SetFloat(_unlitLoc, 1f);
-        Rlgl.DisableDepthMask();
-        DrawMesh(_shadow, world, new Color(255, 255, 255, (int)(Math.Clamp(opacity, 0f, 1f) * 255)));
-        Rlgl.EnableDepthMask();
-        SetFloat(_unlitLoc, 0f);
+        SetFloat(_unlitLoc, "unlit", 1f);
+        DepthMask(false);
+        DrawMesh(_shadow, "prop:shadow", world, new Color(255, 255, 255, (int)(Math.Clamp(opacity, 0f, 1f) * 255)));
+        DepthMask(true);
+        SetFloat(_unlitLoc, "unlit", 0f);
     }
 
     public void Unload()
@@ -108,16 +111,47 @@ public sealed class PropArt
         Raylib.UnloadMaterial(_material);
     }
 
-    private unsafe void DrawMesh(Mesh mesh, Matrix4x4 world, Color color)
+    private static readonly string[] TreeNames = Enumerable.Range(0, PropMeshes.TreeVariants).Select(i => $"prop:tree:{i}").ToArray();
+    private static readonly string[] RockNames = Enumerable.Range(0, PropMeshes.RockVariants).Select(i => $"prop:rock:{i}").ToArray();
+
+    /// <summary>A prop mesh by the name a recorded frame gives it.</summary>
+    internal Mesh? MeshNamed(string name)
     {
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-        Raylib.DrawMesh(mesh, _material, Coordinates.ToRaylib(world));
+        int t = Array.IndexOf(TreeNames, name), r = Array.IndexOf(RockNames, name);
+        if (t >= 0) return _trees[t];
+        if (r >= 0) return _rocks[r];
+        return name switch
+        {
+            "prop:ground" => _ground,
+            "prop:meat" => _meat,
+            "prop:blockSides" => _blockSides,
+            "prop:blockTop" => _blockTop,
+            "prop:shadow" => _shadow,
+            _ => null,
+        };
     }
 
-    private void SetFloat(int loc, float v)
+    private unsafe void DrawMesh(Mesh mesh, string name, Matrix4x4 world, Color color)
     {
-        if (loc >= 0)
-            Raylib.SetShaderValue(_shader, loc, v, ShaderUniformDataType.Float);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        Matrix4x4 m = Coordinates.ToRaylib(world);
+        DrawRecording.Active?.Add(new MeshOp(name, DrawRecording.Of(m), DrawRecording.Of(color)));
+        Raylib.DrawMesh(mesh, _material, m);
+    }
+
+    private void SetFloat(int loc, string name, float v)
+    {
+        if (loc < 0)
+            return;
+        DrawRecording.Active?.Add(new ShaderValueOp(name, new[] { v }));
+        Raylib.SetShaderValue(_shader, loc, v, ShaderUniformDataType.Float);
+    }
+
+    private static void DepthMask(bool write)
+    {
+        DrawRecording.Active?.Add(new DepthMaskOp(write));
+        if (write) Rlgl.EnableDepthMask();
+        else Rlgl.DisableDepthMask();
     }
 
     private static int Wrap(int i, int n) => ((i % n) + n) % n;

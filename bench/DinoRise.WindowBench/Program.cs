@@ -1,0 +1,160 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+using DinoRise.Desktop.Drawing;
+
+namespace DinoRise.WindowBench;
+
+/// <summary>
+/// Window benchmark: the game's window, uncapped, on a scripted scene (the first area after the title card:
+/// its crowd, the HUD and the banner), against a bare raylib loop that draws the very same frame (the game's
+/// last frame, recorded: its meshes, shader values, texts and shapes) with no engine. Each runs in a process of
+/// its own; cold start to the first frame is timed over fresh processes of the shipped executable and of the
+/// bare loop. Prints figures only; nothing here passes or fails.
+/// </summary>
+public static partial class Program
+{
+    // The tap lands once the title card is up; the banner shows a few seconds after start.
+    const string Script = """[{"t":2.5,"click":"TapToPlay"}]""";
+    const double WarmUpSeconds = 6.0;
+    const int ColdStarts = 3;
+
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "game") return GameChild.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "minimal") return MinimalLoop.Run(args[1..]);
+        int frames = args.Length > 0 && int.TryParse(args[0], out int n) && n > 0 ? n : 600;
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("The window benchmark needs a display: run it under xvfb-run -a -s \"-screen 0 1280x720x24\".");
+            return 1;
+        }
+
+        string root = Directory.CreateTempSubdirectory("dinorise-window-bench-").FullName;
+        try
+        {
+            string script = Path.Combine(root, "script.json");
+            File.WriteAllText(script, Script);
+            string recording = Path.Combine(root, "frame.json");
+
+            var game = Parse(RunSelf(root, "game", frames.ToString(CultureInfo.InvariantCulture), script, recording, Path.Combine(root, "data-frames")));
+            var bare = Parse(RunSelf(root, "minimal", recording, frames.ToString(CultureInfo.InvariantCulture)));
+
+            var gameStarts = new List<double>();
+            var bareStarts = new List<double>();
+            for (int i = 0; i < ColdStarts; i++)
+            {
+                gameStarts.Add(GameColdStart(root, i));
+                bareStarts.Add(Parse(RunSelf(root, "minimal", recording, "1"))["first"][0]);
+            }
+
+            Print(frames, game, bare, gameStarts, bareStarts);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+        return 0;
+    }
+
+    static void Print(int frames, Dictionary<string, double[]> game, Dictionary<string, double[]> bare, List<double> gameStarts, List<double> bareStarts)
+    {
+        double[] g = game["frames"], b = bare["frames"];
+        double gMed = Percentile(g, 0.5), gP95 = Percentile(g, 0.95), bMed = Percentile(b, 0.5), bP95 = Percentile(b, 0.95);
+        double gCpu = game["cpu"][0], bCpu = bare["cpu"][0];
+        Console.WriteLine($"Window frame at 1280x720, 4x MSAA, uncapped: {frames} frames of the first area (crowd, HUD, banner)");
+        Console.WriteLine($"{"",-24}{"median ms",10}{"p95 ms",10}{"frames/s",10}{"CPU ms",10}");
+        Console.WriteLine($"{"game window",-24}{gMed,10:0.00}{gP95,10:0.00}{1000 / gMed,10:0}{gCpu,10:0.0}");
+        Console.WriteLine($"{"minimal raylib loop",-24}{bMed,10:0.00}{bP95,10:0.00}{1000 / bMed,10:0}{bCpu,10:0.0}");
+        Console.WriteLine($"{"ratio game / minimal",-24}{gMed / bMed,10:0.00}{gP95 / bP95,10:0.00}{"",10}{gCpu / bCpu,10:0.00}");
+        double gs = Percentile(gameStarts.ToArray(), 0.5), bs = Percentile(bareStarts.ToArray(), 0.5);
+        Console.WriteLine($"Cold start to the first frame (median of {ColdStarts} fresh processes): game {gs:0.000} s, minimal loop {bs:0.000} s, ratio {gs / bs:0.00}");
+    }
+
+    /// <summary>The shipped executable from a cold process: its log says when the first frame was drawn.</summary>
+    static double GameColdStart(string root, int run)
+    {
+        string output = Run("dotnet", new[] { Path.Combine(AppContext.BaseDirectory, "DinoRise.Desktop.dll"), "--frames", "1", "--fps", "0", "--data-dir", Path.Combine(root, "data-start-" + run) });
+        var m = FirstFrameLine().Match(output);
+        if (!m.Success) throw new InvalidOperationException("The game did not report its first frame:\n" + output);
+        return double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+    }
+
+    [GeneratedRegex(@"first frame drawn ([0-9.]+) s")]
+    private static partial Regex FirstFrameLine();
+
+    static string RunSelf(string root, params string[] args) =>
+        Run("dotnet", new[] { typeof(Program).Assembly.Location }.Concat(args).ToArray());
+
+    static string Run(string file, string[] args)
+    {
+        var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException($"Could not start {file}.");
+        var stderr = p.StandardError.ReadToEndAsync();
+        string stdout = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0) throw new InvalidOperationException($"{string.Join(' ', args)} exited with {p.ExitCode}:\n{stdout}\n{stderr.Result}");
+        return stdout;
+    }
+
+    /// <summary>Children print lines "RESULT name v1 v2 ..." among their other output.</summary>
+    static Dictionary<string, double[]> Parse(string output)
+    {
+        var result = new Dictionary<string, double[]>();
+        foreach (var line in output.Split('\n'))
+        {
+            if (!line.StartsWith("RESULT ", StringComparison.Ordinal)) continue;
+            var parts = line.Trim().Split(' ');
+            result[parts[1]] = parts.Skip(2).Select(v => double.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+        }
+        return result;
+    }
+
+    internal static void Report(string name, IEnumerable<double> values) =>
+        Console.WriteLine($"RESULT {name} {string.Join(' ', values.Select(v => v.ToString("0.####", CultureInfo.InvariantCulture)))}");
+
+    internal static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+
+    static double Percentile(double[] values, double q)
+    {
+        var sorted = values.OrderBy(v => v).ToArray();
+        return sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)];
+    }
+
+    internal static double WarmUp => WarmUpSeconds;
+}
+
+/// <summary>The game as the executable runs it, timing each frame once the scene has settled, recording its last frame.</summary>
+static class GameChild
+{
+    public static int Run(string[] args)
+    {
+        int frames = int.Parse(args[0], CultureInfo.InvariantCulture);
+        string script = args[1], recording = args[2], data = args[3];
+        var times = new List<double>(frames);
+        TimeSpan cpuAtStart = default;
+        bool timing = false;
+        DrawRecording? recorded = null;
+        int code = DinoRise.Desktop.Program.Run(
+            new[] { "--scene", "Game", "--fps", "0", "--seed", "1", "--script", script, "--data-dir", data },
+            app => app.BeforeFrame += delta =>
+            {
+                if (recorded is not null || app.Runtime.Clock.realtimeSinceStartup < Program.WarmUp) return;
+                // The delta handed to a frame is the length of the frame before it.
+                if (timing) times.Add(delta * 1000.0);
+                else cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
+                timing = true;
+                if (times.Count < frames) return;
+                Program.Report("cpu", new[] { (Process.GetCurrentProcess().TotalProcessorTime - cpuAtStart).TotalMilliseconds / frames });
+                recorded = DrawRecording.Begin();
+                app.Runtime.RequestQuit();
+            });
+        DrawRecording.End();
+        if (code != 0) return code;
+        if (recorded is null) return 1;
+        recorded.Save(recording);
+        Program.Report("frames", times);
+        return 0;
+    }
+}
