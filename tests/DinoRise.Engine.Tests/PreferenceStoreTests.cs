@@ -268,6 +268,32 @@ public class PreferenceStoreTests : IDisposable
         Assert.Contains(log.Recent(5), l => l.Level == LogLevel.Error && l.Message.Contains("could not be saved"));
     }
 
+    /// <summary>Fails every save while <see cref="Full"/> is set, as a full disk does.</summary>
+    sealed class FullDisk : PreferenceFiles
+    {
+        public bool Full = true;
+
+        public override Stream CreateTemporary(string path) => Full ? throw new IOException("No space left on device") : base.CreateTemporary(path);
+    }
+
+    [Fact]
+    public void A_save_that_keeps_failing_is_logged_once_and_its_recovery_once()
+    {
+        var disk = new FullDisk();
+        var store = new FilePreferenceStore(dir.Path, log, disk);
+        for (int i = 0; i < 5; i++)
+        {
+            store.SetInt("CurrentPower", i);
+            store.Save();
+        }
+        disk.Full = false;
+        store.Save();
+
+        Assert.Single(log.Recent(50), l => l.Level == LogLevel.Error && l.Message.Contains("could not be saved"));
+        Assert.Single(log.Recent(50), l => l.Message.Contains("saved to") && l.Message.Contains("again"));
+        Assert.Equal(4, Open().GetInt("CurrentPower"));
+    }
+
     [Fact]
     public void With_writes_disabled_changes_live_in_memory_and_the_file_is_left_alone()
     {

@@ -17,6 +17,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     readonly Logger log;
     readonly PreferenceFiles files;
+    string? failingSince;
 
     public FilePreferenceStore(string dataDir, Logger log, PreferenceFiles? files = null)
     {
@@ -208,11 +209,15 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
             }
             files.Replace(tmp, FilePath);
             files.FlushFolder(Folder);
+            if (failingSince is not null) log.Info($"Preferences are saved to {FilePath} again.");
+            failingSince = null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             lock (Gate) IsDirty = true; // keep the change so the next save tries again
-            log.Error($"Preferences could not be saved to {FilePath}: {ex.Message}");
+            // A full disk fails every second: one line when it starts, not one a second.
+            if (failingSince is null) log.Error($"Preferences could not be saved to {FilePath}: {ex.Message}");
+            failingSince ??= ex.Message;
             TryDelete(tmp);
         }
     }
