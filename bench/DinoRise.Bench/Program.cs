@@ -18,8 +18,10 @@ public static class Program
     static readonly int[] Crowds = { 0, 200, 800, 3200 };
     const int WarmupFrames = 3600;
     const double JitWarmupSeconds = 2.0;
-    const int PathWarmup = 500;
-    const int PathRuns = 500;
+    // The path query is measured in a round of each scene run (the map's mesh does not change with the
+    // crowd), so that a burst of other load on the machine spoils one round, not the figure.
+    const int PathWarmupPerRound = 100;
+    const int PathRunsPerRound = 100;
 
     public static int Main(string[] args)
     {
@@ -28,16 +30,16 @@ public static class Program
         try
         {
             // A scene run long enough for the compiler's later tiers to replace the first code, so that no row measures the compiler.
-            Run(root, frames: 1, prey: 200, null, warmSeconds: JitWarmupSeconds);
+            var paths = new PathRounds();
+            Run(root, frames: 1, prey: 200, paths, warmSeconds: JitWarmupSeconds);
             Console.WriteLine($"DinoRise headless frames: {frames} measured frames per row, each after {WarmupFrames} warm-up frames ({WarmupFrames / 60} s of game time; and one {JitWarmupSeconds:0} s run before all rows), fixed step 1/60 s, seed 1");
             Console.WriteLine($".NET {Environment.Version}, {Environment.ProcessorCount} logical CPUs, server GC {GCSettings.IsServerGC}");
             Console.WriteLine();
             Console.WriteLine("dinosaurs  objects  touching  median ms/frame  p95 ms/frame  growth  us/dinosaur  allocated B/frame  GCs  managed MB");
             FrameRow? empty = null, previous = null;
-            PathFigures? paths = null;
             foreach (int crowd in Crowds)
             {
-                var row = Run(root, frames, crowd, crowd == Crowds[^1] ? m => paths = MeasurePaths(m) : null, warmSeconds: 0);
+                var row = Run(root, frames, crowd, paths, warmSeconds: 0);
                 empty ??= row;
                 string growth = previous is { Dinosaurs: > 0 } p ? $"x{row.MedianMs / p.MedianMs:0.00}" : "-";
                 string perDino = crowd > 0 ? $"{(row.MedianMs - empty.MedianMs) * 1000 / crowd:0.00}" : "-";
@@ -49,10 +51,7 @@ public static class Program
             Console.WriteLine("us/dinosaur: median frame time above the empty scene's, per dinosaur (flat is linear).");
             Console.WriteLine("touching: pairs of overlapping colliders with a trigger, per frame; the crowds share one area, so these grow faster than the crowd.");
             Console.WriteLine();
-            if (paths is { } q)
-            {
-                Console.WriteLine($"path across the map ({q.Length:0} units, {q.Corners} corners): median {q.MedianUs:0.0} us per query of {PathRuns} after {PathWarmup} warm-up queries (fastest {q.MinUs:0.0}, p95 {q.P95Us:0.0}), allocated {q.AllocatedPerQuery:0} B per query");
-            }
+            paths.Print();
         }
         finally
         {
@@ -63,9 +62,7 @@ public static class Program
 
     sealed record FrameRow(int Dinosaurs, int Objects, double Pairs, double MedianMs, double P95Ms, double AllocatedPerFrame, int Collections, double ManagedMb);
 
-    readonly record struct PathFigures(float Length, int Corners, double MedianUs, double MinUs, double P95Us, double AllocatedPerQuery);
-
-    static FrameRow Run(string root, int frames, int prey, Action<NavMesh>? alsoOnMesh, double warmSeconds)
+    static FrameRow Run(string root, int frames, int prey, PathRounds paths, double warmSeconds)
     {
         var options = HostOptions.Parse(new[] { "--headless", "--scene", "Game", "--data-dir", Path.Combine(root, Guid.NewGuid().ToString("N")), "--seed", "1" });
         var app = GameApp.Start(options, AppModules.All(), new Logger(toConsole: false));
@@ -78,7 +75,7 @@ public static class Program
             if (prey > 0) map.Prey.Add(new PreyData(map.Areas.Count - 1, prey, Species: 0, Health: 1000, WanderTime: 3, Speed: 4));
             app.Runtime.Scenes.LoadNow(Constants.GameScene);
             var row = Measure(app, frames, prey, warmSeconds);
-            alsoOnMesh?.Invoke(NavigationSystem.Of(app.Runtime).Mesh!);
+            paths.Measure(NavigationSystem.Of(app.Runtime).Mesh!);
             return row;
         }
         finally
@@ -125,24 +122,46 @@ public static class Program
             allocated / (double)frames, collections, GC.GetTotalMemory(forceFullCollection: true) / 1024.0 / 1024.0);
     }
 
-    static PathFigures MeasurePaths(NavMesh mesh)
+    /// <summary>One path query across the map, corner to corner, timed query by query in rounds.</summary>
+    sealed class PathRounds
     {
-        float edge = mesh.Origin.X + 2f;
-        var from = new Vector3(edge, 0, edge);
-        var to = new Vector3(-edge, 0, -edge);
-        var path = new NavPath();
-        for (int i = 0; i < PathWarmup; i++) mesh.FindPath(from, to, path);
-        var times = new double[PathRuns];
-        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < PathRuns; i++)
+        readonly List<double> times = new();
+        readonly List<double> roundMedians = new();
+        long allocated;
+        float length;
+        int corners;
+
+        public void Measure(NavMesh mesh)
         {
-            long t0 = Stopwatch.GetTimestamp();
-            mesh.FindPath(from, to, path);
-            times[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+            float edge = mesh.Origin.X + 2f;
+            var from = new Vector3(edge, 0, edge);
+            var to = new Vector3(-edge, 0, -edge);
+            var path = new NavPath();
+            for (int i = 0; i < PathWarmupPerRound; i++) mesh.FindPath(from, to, path);
+            var round = new double[PathRunsPerRound];
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < round.Length; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                mesh.FindPath(from, to, path);
+                round[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+            }
+            allocated += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            times.AddRange(round);
+            Array.Sort(round);
+            roundMedians.Add(Percentile(round, 0.5));
+            length = Vector3.Distance(from, to);
+            corners = path.Corners.Count;
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        Array.Sort(times);
-        return new PathFigures(Vector3.Distance(from, to), path.Corners.Count, Percentile(times, 0.5), times[0], Percentile(times, 0.95), allocated / (double)PathRuns);
+
+        public void Print()
+        {
+            var all = times.ToArray();
+            Array.Sort(all);
+            Console.WriteLine($"path across the map ({length:0} units, {corners} corners): median {Percentile(all, 0.5):0.0} us per query of {all.Length}, "
+                + $"in {roundMedians.Count} rounds of {PathRunsPerRound} after {PathWarmupPerRound} unmeasured each (round medians {string.Join(" ", roundMedians.Select(m => m.ToString("0")))}; "
+                + $"fastest {all[0]:0.0}, p95 {Percentile(all, 0.95):0.0}), allocated {allocated / (double)all.Length:0} B per query");
+        }
     }
 
     // Of sorted values.
