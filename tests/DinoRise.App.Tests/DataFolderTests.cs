@@ -34,6 +34,7 @@ public class DataFolderTests : IDisposable
     public void A_folder_the_system_refuses_to_make_stops_start_up_with_its_reason()
     {
         // Not even the superuser may make folders here.
+        if (!OperatingSystem.IsLinux()) return;
         var ex = Assert.Throws<DataFolderException>(() => DataFolder.Open("/proc/dinorise-test/data"));
         Assert.StartsWith("the data folder /proc/dinorise-test/data cannot be created: ", ex.Message);
     }
