@@ -34,6 +34,7 @@ static class MinimalLoop
         var dinos = DinoArt.Load(lit.Shader);
         var props = PropArt.Load(lit.Shader);
         var box = new NeutralBox(lit.Shader);
+        var markers = MarkerArt.Load(lit.Shader);
         Material material = Raylib.LoadMaterialDefault();
         material.Shader = lit.Shader;
         var fonts = new Dictionary<int, Font>();
@@ -79,6 +80,7 @@ static class MinimalLoop
                 case MeshOp m:
                 {
                     Mesh mesh = m.Mesh == NeutralBox.MeshName ? box.Mesh
+                        : m.Mesh == MarkerArt.MeshName ? markers.Mesh
                         : dinos.MeshNamed(m.Mesh) ?? props.MeshNamed(m.Mesh) ?? throw new InvalidDataException($"No mesh named '{m.Mesh}'.");
                     var matrix = Mat(m.Matrix);
                     var colour = Col(m.Color);
@@ -162,6 +164,7 @@ static class MinimalLoop
         material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault() };
         Raylib.UnloadMaterial(material);
         box.Unload();
+        markers.Unload();
         props.Unload();
         dinos.Unload();
         lit.Unload();

@@ -190,16 +190,50 @@ internal sealed class SceneRenderer : IDisposable
         Vector3 scale = mr.transform.lossyScale;
         // The slab's top sits at the top of the logical box.
         Vector3 top = Vector3.Transform(mr.LocalCenter + new Vector3(0, mr.LocalSize.Y / 2f, 0), it.World);
-        props.DrawGround(top, new Vector2(MathF.Abs(scale.X * mr.LocalSize.X), MathF.Abs(scale.Z * mr.LocalSize.Z)), ColorConvert.Multiply(Palette.Grass, tint));
+        Vector2 half = new Vector2(MathF.Abs(scale.X * mr.LocalSize.X), MathF.Abs(scale.Z * mr.LocalSize.Z)) / 2f;
+        var ground = new GroundRect(top.X - half.X, top.Z - half.Y, top.X + half.X, top.Z + half.Y);
+        Color colour = ColorConvert.Multiply(Palette.Grass, tint);
+        Span<GroundRect> strips = stackalloc GroundRect[4];
+        int n = 1;
+        strips[0] = ground;
+        if (TryFloorCover(top.Y, out var cover)) n = GroundStrips.Around(ground, cover, strips);
+        for (int i = 0; i < n; i++)
+        {
+            var r = strips[i];
+            props.DrawGround(new Vector3((r.MinX + r.MaxX) / 2f, top.Y, (r.MinZ + r.MaxZ) / 2f), new Vector2(r.MaxX - r.MinX, r.MaxZ - r.MinZ), colour);
+        }
+    }
+
+    /// <summary>The largest opaque area floor standing above the ground's top at <paramref name="groundTop"/>.</summary>
+    bool TryFloorCover(float groundTop, out GroundRect cover)
+    {
+        cover = default;
+        float best = 0f;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var it = items[i];
+            if (it.Id.Kind != ModelKind.Area || it.Renderer.Tint.A < 1f) continue;
+            AreaFloor(it, out Vector3 top, out Vector2 size);
+            if (top.Y <= groundTop || size.X * size.Y <= best) continue;
+            best = size.X * size.Y;
+            cover = new GroundRect(top.X - size.X / 2f, top.Z - size.Y / 2f, top.X + size.X / 2f, top.Z + size.Y / 2f);
+        }
+        return best > 0f;
     }
 
     /// <summary>An area's floor: a tinted layer over the ground that sinks with the area's height.</summary>
     void DrawAreaFloor(in Item it, Color tint)
     {
+        AreaFloor(it, out Vector3 top, out Vector2 size);
+        props.DrawGround(top, size, ColorConvert.Multiply(Palette.Grass, tint));
+    }
+
+    static void AreaFloor(in Item it, out Vector3 top, out Vector2 size)
+    {
         var mr = it.Renderer;
         Vector3 scale = mr.transform.lossyScale;
-        Vector3 top = it.World.Translation + new Vector3(0, 0.008f * MathF.Min(scale.Y, 1f), 0);
-        props.DrawGround(top, new Vector2(MathF.Abs(scale.X * mr.LocalSize.X), MathF.Abs(scale.Z * mr.LocalSize.Z)), ColorConvert.Multiply(Palette.Grass, tint));
+        top = it.World.Translation + new Vector3(0, 0.008f * MathF.Min(scale.Y, 1f), 0);
+        size = new Vector2(MathF.Abs(scale.X * mr.LocalSize.X), MathF.Abs(scale.Z * mr.LocalSize.Z));
     }
 
     /// <summary>Live particles as small unlit cubes, fading with their colour.</summary>

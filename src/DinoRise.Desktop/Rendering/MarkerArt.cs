@@ -1,4 +1,5 @@
 using System.Numerics;
+using DinoRise.Desktop.Drawing;
 using Raylib_cs;
 
 namespace DinoRise.Desktop.Rendering;
@@ -56,9 +57,13 @@ public sealed class MarkerArt
     public unsafe void Draw(Matrix4x4 world, Color color)
     {
         SetFloat(_unlitLoc, 1f);
+        DrawRecording.Active?.Add(new DepthMaskOp(false));
         Rlgl.DisableDepthMask();
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-        Raylib.DrawMesh(_ring, _material, Coordinates.ToRaylib(Matrix4x4.CreateTranslation(0, 0.02f, 0) * world));
+        Matrix4x4 m = Coordinates.ToRaylib(Matrix4x4.CreateTranslation(0, 0.02f, 0) * world);
+        DrawRecording.Active?.Add(new MeshOp(MeshName, DrawRecording.Of(m), DrawRecording.Of(color)));
+        Raylib.DrawMesh(_ring, _material, m);
+        DrawRecording.Active?.Add(new DepthMaskOp(true));
         Rlgl.EnableDepthMask();
         SetFloat(_unlitLoc, 0f);
     }
@@ -70,9 +75,15 @@ public sealed class MarkerArt
         Raylib.UnloadMaterial(_material);
     }
 
+    internal const string MeshName = "marker";
+
+    internal Mesh Mesh => _ring;
+
     private void SetFloat(int loc, float v)
     {
-        if (loc >= 0)
-            Raylib.SetShaderValue(_shader, loc, v, ShaderUniformDataType.Float);
+        if (loc < 0)
+            return;
+        DrawRecording.Active?.Add(new ShaderValueOp("unlit", new[] { v }));
+        Raylib.SetShaderValue(_shader, loc, v, ShaderUniformDataType.Float);
     }
 }

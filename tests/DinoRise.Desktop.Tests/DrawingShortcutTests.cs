@@ -1,0 +1,62 @@
+using DinoRise.Desktop.Drawing;
+
+namespace DinoRise.Desktop.Tests;
+
+/// <summary>What the window leaves out or writes down to draw less: the ground under a floor, and a recorded frame.</summary>
+public class DrawingShortcutTests
+{
+    static readonly GroundRect Ground = new(-10, -10, 10, 10);
+
+    [Theory]
+    [InlineData("floor in the middle", -4, -4, 4, 4, 400 - 64)]
+    [InlineData("floor off centre, over one edge", 5, -2, 14, 2, 400 - 20)]
+    [InlineData("floor over a corner", 8, 8, 12, 12, 400 - 4)]
+    [InlineData("floor beside the ground", 11, 0, 15, 5, 400)]
+    [InlineData("floor touching an edge only", 10, -3, 12, 3, 400)]
+    [InlineData("floor larger than the ground", -20, -20, 20, 20, 0)]
+    public void The_ground_strips_cover_the_ground_less_the_floor_once_each(string what, float minX, float minZ, float maxX, float maxZ, float area)
+    {
+        var cover = new GroundRect(minX, minZ, maxX, maxZ);
+        Span<GroundRect> strips = stackalloc GroundRect[4];
+        int n = GroundStrips.Around(Ground, cover, strips);
+        var drawn = strips[..n].ToArray();
+
+        Assert.True(drawn.Sum(r => (r.MaxX - r.MinX) * (r.MaxZ - r.MinZ)) == area, $"{what}: strips cover {string.Join(", ", drawn)}");
+        // Every point of the ground is drawn exactly once outside the floor and never under it.
+        for (float x = -9.5f; x < 10f; x += 1f)
+            for (float z = -9.5f; z < 10f; z += 1f)
+            {
+                int times = drawn.Count(r => x > r.MinX && x < r.MaxX && z > r.MinZ && z < r.MaxZ);
+                bool underFloor = x > cover.MinX && x < cover.MaxX && z > cover.MinZ && z < cover.MaxZ;
+                Assert.True(times == (underFloor ? 0 : 1), $"{what}: ({x}, {z}) is drawn {times} times");
+            }
+    }
+
+    [Fact]
+    public void A_recorded_frame_reads_back_as_the_same_commands_in_the_same_order()
+    {
+        using var dir = new TempDir();
+        var recording = DrawRecording.Begin();
+        recording.Add(new ClearOp(0x112233FF));
+        recording.Add(new Begin3DOp(new[] { 1f, 2f, 3f }, new[] { 0f, 0f, 0f }, new[] { 0f, 1f, 0f }, 45f, 0, 0.1f, 100f));
+        recording.Add(new ShaderValueOp("pattern", new[] { 0.1f }));
+        recording.Add(new MeshOp("dino:2:5", Enumerable.Range(0, 16).Select(i => (float)i).ToArray(), 0xFFFFFFFF));
+        recording.Add(new DepthMaskOp(false));
+        recording.Add(new End3DOp());
+        recording.Add(new TextOp(24, "POW 1 · ✓", 10.5f, 20f, 24f, 1f, 0x00FF00FF));
+        recording.Add(new RectOp(0, 630, 1280, 90, 0f, 0, 0xEEEEF2FF));
+        DrawRecording.End();
+        Assert.Null(DrawRecording.Active);
+
+        recording.Save(dir.File("frame.json"));
+        var back = DrawRecording.Load(dir.File("frame.json")).Ops;
+
+        Assert.Equal(recording.Ops.Select(o => o.GetType()), back.Select(o => o.GetType()));
+        var mesh = Assert.IsType<MeshOp>(back[3]);
+        Assert.Equal("dino:2:5", mesh.Mesh);
+        Assert.Equal(15f, DrawRecording.Mat(mesh.Matrix).M44);
+        Assert.Equal("POW 1 · ✓", Assert.IsType<TextOp>(back[6]).Text);
+        var colour = DrawRecording.Col(Assert.IsType<ClearOp>(back[0]).Color);
+        Assert.Equal((0x11, 0x22, 0x33, 0xFF), (colour.R, colour.G, colour.B, colour.A));
+    }
+}
