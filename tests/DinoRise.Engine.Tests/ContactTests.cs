@@ -46,6 +46,40 @@ public class ContactTests : IDisposable
         Assert.Equal(new[] { "b", "b" }, a.L.Seen);
     }
 
+    sealed class Journal : Behaviour
+    {
+        public List<string> Lines = new();
+        protected override void OnTriggerEnter(Collider other) => Lines.Add($"{name}<-{other.gameObject.name}");
+    }
+
+    [Fact]
+    public void Contacts_that_begin_in_one_step_are_told_in_the_order_their_first_colliders_were_made()
+    {
+        var lines = new List<string>();
+        // Each in the middle of a grid cell of its own, far from the others.
+        var bodies = "abcdef".Select((n, i) =>
+        {
+            var go = new GameObject(n.ToString());
+            go.transform.position = new Vector3(i * 20f + 2f, 0, 2f);
+            go.AddComponent(new SphereCollider { radius = 0.5f, isTrigger = true });
+            go.AddComponent(new Journal { Lines = lines });
+            return go.transform;
+        }).ToArray();
+        rt.Run(1);
+
+        // The first pair meets where f stood, the others in new places: the grid then meets the later
+        // pairs first, and only the order of the colliders decides.
+        var meet = new[] { new Vector3(102f, 0, 2f), new Vector3(-58f, 0, 2f), new Vector3(-98f, 0, 2f) };
+        for (int pair = 0; pair < 3; pair++)
+        {
+            bodies[pair * 2].position = meet[pair];
+            bodies[pair * 2 + 1].position = meet[pair] + new Vector3(0.5f, 0, 0);
+        }
+        rt.Run(1);
+
+        Assert.Equal(new[] { "a<-b", "b<-a", "c<-d", "d<-c", "e<-f", "f<-e" }, lines);
+    }
+
     [Fact]
     public void Two_solid_shapes_raise_no_trigger_contact()
     {

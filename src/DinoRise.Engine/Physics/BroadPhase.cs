@@ -112,9 +112,10 @@ public sealed class BroadPhase
 
     /// <summary>
     /// Clears <paramref name="pairs"/> and fills it with every pair of proxies whose boxes overlap (touching
-    /// counts) and whose masks share a bit, each once with A &lt; B, sorted.
+    /// counts) and whose masks share a bit, each once with A &lt; B; sorted unless <paramref name="sorted"/>
+    /// is false (a caller that needs only a few of them in order sorts those).
     /// </summary>
-    public void CollectPairs(List<(int A, int B)> pairs)
+    public void CollectPairs(List<(int A, int B)> pairs, bool sorted = true)
     {
         ArgumentNullException.ThrowIfNull(pairs);
         pairs.Clear();
@@ -169,7 +170,10 @@ public sealed class BroadPhase
             }
         }
 
-        pairs.Sort();
+        if (sorted)
+        {
+            pairs.Sort();
+        }
     }
 
     /// <summary>Clears <paramref name="results"/> and adds the ids of proxies whose boxes touch <paramref name="box"/>.</summary>

@@ -76,7 +76,7 @@ public sealed class ContactSystem : IFrameSystem
         }
 
         candidates.Clear();
-        broad.CollectPairs(candidates);
+        broad.CollectPairs(candidates, sorted: false);
         overlapping.Clear();
         foreach (var (a, b) in candidates)
         {
@@ -89,6 +89,8 @@ public sealed class ContactSystem : IFrameSystem
         began.Clear();
         ended.Clear();
         tracker.Update(overlapping, began, ended);
+        // Only the new contacts need an order; the pairs are unique, so this is the order of the sorted pairs.
+        began.Sort();
         if (began.Count == 0) return;
 
         // Contacts are told in a stable order: by the creation of the first collider of each pair.

@@ -105,6 +105,10 @@ public class BroadPhaseTests
 
             Assert.NotEmpty(expected);
             Assert.Equal(expected, pairs);
+
+            // Unsorted, the same pairs, each once.
+            bp.CollectPairs(pairs, sorted: false);
+            Assert.Equal(expected, pairs.Order());
         }
     }
 
