@@ -74,6 +74,9 @@ static class MinimalLoop
                 case ShaderValueOp v:
                     steps.Add(() => lit.SetValue(v.Name, v.Value));
                     break;
+                case BlendOp b:
+                    steps.Add(b.On ? Rlgl.EnableColorBlend : Rlgl.DisableColorBlend);
+                    break;
                 case DepthMaskOp d:
                     steps.Add(d.Write ? Rlgl.EnableDepthMask : Rlgl.DisableDepthMask);
                     break;

@@ -1,5 +1,6 @@
 using DinoRise.App;
 using DinoRise.Desktop.Ads;
+using DinoRise.Desktop.Drawing;
 
 namespace DinoRise.Desktop;
 
@@ -18,6 +19,9 @@ public static class Program
             Console.Error.WriteLine($"DinoRise cannot open a window: {why} Run with --headless, or under a virtual screen (xvfb-run).");
             return Launcher.ExitStartFailed;
         }
+
+        // The art that needs no window is built meanwhile, while the game starts and the window opens.
+        if (!options.Headless) ArtPreparation.Start();
 
         // Listening from here on, a signal during start-up still ends the run through the quit path.
         using var signals = QuitSignals.Listen();

@@ -37,6 +37,7 @@ public static class WindowHost
     public static int Run(GameApp app, IReadOnlyList<Func<IWindowOverlay>>? overlays = null, QuitSignals? signals = null)
     {
         var log = app.Runtime.Logger;
+        ArtPreparation.Start();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // A cap from the command line is the only limit: vsync would hold a higher cap to the monitor's rate.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;

@@ -54,6 +54,7 @@ internal sealed class DrawRecording
 [JsonDerivedType(typeof(End3DOp), "end3d")]
 [JsonDerivedType(typeof(ShaderValueOp), "uniform")]
 [JsonDerivedType(typeof(DepthMaskOp), "depthMask")]
+[JsonDerivedType(typeof(BlendOp), "blend")]
 [JsonDerivedType(typeof(MeshOp), "mesh")]
 [JsonDerivedType(typeof(CubeOp), "cube")]
 [JsonDerivedType(typeof(TextOp), "text")]
@@ -74,6 +75,8 @@ internal sealed record End3DOp : DrawOp;
 internal sealed record ShaderValueOp(string Name, float[] Value) : DrawOp;
 
 internal sealed record DepthMaskOp(bool Write) : DrawOp;
+
+internal sealed record BlendOp(bool On) : DrawOp;
 
 /// <summary>A mesh of the art by its name (as the art names it), a raylib-space matrix and the material colour.</summary>
 internal sealed record MeshOp(string Mesh, float[] Matrix, uint Color) : DrawOp;

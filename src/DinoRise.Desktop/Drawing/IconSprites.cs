@@ -11,19 +11,48 @@ namespace DinoRise.Desktop.Drawing;
 /// </summary>
 internal sealed class IconSprites : IDisposable
 {
-    const int Size = 128;
+    internal const int Size = 128;
     readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
 
     public IconSprites()
     {
-        foreach (string name in IconArt.Names) textures[name] = Upload(IconArt.Paint(name, Size));
+        foreach (var icon in ArtPreparation.Icons) textures[icon.Name] = Upload(icon);
+    }
+
+    /// <summary>An icon's pixels (RGBA) with its whole mipmap chain, level after level, down to 1x1.</summary>
+    internal sealed record Pixels(string Name, int Size, int Levels, byte[] Rgba);
+
+    /// <summary>
+    /// Paints an icon and makes each mipmap level from the one above, 2x2 pixels averaged into one, as the
+    /// driver's own mipmap pass would: on a software renderer that pass first compiles a shader, about a
+    /// tenth of a second of the start. Plain arithmetic, so it can run on any thread.
+    /// </summary>
+    internal static Pixels Paint(string name)
+    {
+        byte[] level = IconArt.Paint(name, Size).ToRgba();
+        var chain = new List<byte[]> { level };
+        for (int side = Size; side > 1; side /= 2)
+        {
+            int half = side / 2;
+            var next = new byte[half * half * 4];
+            for (int y = 0; y < half; y++)
+                for (int x = 0; x < half; x++)
+                    for (int c = 0; c < 4; c++)
+                    {
+                        int a = ((2 * y) * side + 2 * x) * 4 + c, b = a + side * 4;
+                        next[(y * half + x) * 4 + c] = (byte)((level[a] + level[a + 4] + level[b] + level[b + 4] + 2) / 4);
+                    }
+            chain.Add(next);
+            level = next;
+        }
+        return new Pixels(name, Size, chain.Count, chain.SelectMany(l => l).ToArray());
     }
 
     public bool TryGet(string sprite, out Texture2D texture) => textures.TryGetValue(sprite, out texture);
 
-    static unsafe Texture2D Upload(IconRaster raster)
+    static unsafe Texture2D Upload(Pixels icon)
     {
-        byte[] rgba = raster.ToRgba();
+        byte[] rgba = icon.Rgba;
         IntPtr pixels = Marshal.AllocHGlobal(rgba.Length);
         try
         {
@@ -31,13 +60,12 @@ internal sealed class IconSprites : IDisposable
             var image = new Image
             {
                 Data = (void*)pixels,
-                Width = raster.Size,
-                Height = raster.Size,
-                Mipmaps = 1,
+                Width = icon.Size,
+                Height = icon.Size,
+                Mipmaps = icon.Levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             var texture = Raylib.LoadTextureFromImage(image);
-            Raylib.GenTextureMipmaps(ref texture);
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
             return texture;
         }

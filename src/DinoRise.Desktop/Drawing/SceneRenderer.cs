@@ -75,12 +75,25 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(camera3D);
         DrawPass(ground: true);
+        Blending(true);
         DrawShadows(eye, shadowDistance);
         DrawMarkers();
         DrawPass(ground: false);
         DrawParticles(runtime);
         DrawRecording.Active?.Add(new End3DOp());
         Raylib.EndMode3D();
+    }
+
+    bool blending = true;
+
+    /// <summary>Turns blending on or off, telling the driver only of changes.</summary>
+    void Blending(bool on)
+    {
+        if (on == blending) return;
+        blending = on;
+        DrawRecording.Active?.Add(new BlendOp(on));
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
     }
 
     /// <summary>The active camera with the highest priority; the first made wins a tie.</summary>
@@ -148,6 +161,8 @@ internal sealed class SceneRenderer : IDisposable
             var it = items[i];
             if ((it.Id.Kind is ModelKind.Ground or ModelKind.Area) != ground) continue;
             Color tint = ColorConvert.ToRaylib(it.Renderer.Tint);
+            // Floors cover the screen: blending an opaque one with what is behind it only costs time.
+            if (ground) Blending(tint.A < 255);
             switch (it.Id.Kind)
             {
                 case ModelKind.Ground:

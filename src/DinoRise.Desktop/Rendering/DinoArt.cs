@@ -28,18 +28,23 @@ public sealed class DinoArt
     /// <summary>Builds and uploads every species. Needs an open window; <paramref name="lit"/> is <see cref="LitShader.Shader"/>.</summary>
     public static DinoArt Load(Shader lit)
     {
-        var meshes = new Mesh?[DinoCatalog.All.Length][];
+        DinoKit[] kits = ArtPreparation.Dinos;
+        var meshes = new Mesh?[kits.Length][];
         for (int i = 0; i < meshes.Length; i++)
-        {
-            DinoSpecies sp = DinoCatalog.All[i];
-            var kit = new DinoKit(sp.Skeleton, sp.Colors);
-            sp.Build(kit);
-            meshes[i] = kit.Upload();
-        }
+            meshes[i] = kits[i].Upload();
         Material m = Raylib.LoadMaterialDefault();
         m.Shader = lit;
         return new DinoArt(meshes, m);
     }
+
+    /// <summary>Builds every species' geometry; plain arithmetic, so it can run on any thread before the window opens.</summary>
+    internal static DinoKit[] BuildKits() =>
+        DinoCatalog.All.Select(sp =>
+        {
+            var kit = new DinoKit(sp.Skeleton, sp.Colors);
+            sp.Build(kit);
+            return kit;
+        }).ToArray();
 
     /// <summary>
     /// Draws one dinosaur. <paramref name="engineWorld"/> is the engine's row-vector world matrix

@@ -16,28 +16,39 @@ public sealed class PropArt
     private readonly Mesh[] _trees, _rocks;
     private Material _material;
 
-    private PropArt(Shader shader)
+    private PropArt(Shader shader, Geometry g)
     {
         _shader = shader;
         _patternLoc = Raylib.GetShaderLocation(shader, "pattern");
         _unlitLoc = Raylib.GetShaderLocation(shader, "unlit");
-        _ground = PropMeshes.GroundSlab().Upload();
-        _meat = PropMeshes.Meat().Upload();
-        (MeshBuilder sides, MeshBuilder top) = PropMeshes.AreaBlock();
-        _blockSides = sides.Upload();
-        _blockTop = top.Upload();
-        _shadow = PropMeshes.BlobShadow().Upload();
-        _trees = Enumerable.Range(0, PropMeshes.TreeVariants).Select(i => PropMeshes.Tree(i).Upload()).ToArray();
-        _rocks = Enumerable.Range(0, PropMeshes.RockVariants).Select(i => PropMeshes.Rock(i).Upload()).ToArray();
+        _ground = g.Ground.Upload();
+        _meat = g.Meat.Upload();
+        _blockSides = g.BlockSides.Upload();
+        _blockTop = g.BlockTop.Upload();
+        _shadow = g.Shadow.Upload();
+        _trees = g.Trees.Select(t => t.Upload()).ToArray();
+        _rocks = g.Rocks.Select(r => r.Upload()).ToArray();
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = shader;
+    }
+
+    /// <summary>Every prop's geometry, before upload.</summary>
+    internal sealed record Geometry(MeshBuilder Ground, MeshBuilder Meat, MeshBuilder BlockSides, MeshBuilder BlockTop, MeshBuilder Shadow, MeshBuilder[] Trees, MeshBuilder[] Rocks);
+
+    /// <summary>Builds the geometry; plain arithmetic, so it can run on any thread before the window opens.</summary>
+    internal static Geometry Build()
+    {
+        (MeshBuilder sides, MeshBuilder top) = PropMeshes.AreaBlock();
+        return new Geometry(PropMeshes.GroundSlab(), PropMeshes.Meat(), sides, top, PropMeshes.BlobShadow(),
+            Enumerable.Range(0, PropMeshes.TreeVariants).Select(PropMeshes.Tree).ToArray(),
+            Enumerable.Range(0, PropMeshes.RockVariants).Select(PropMeshes.Rock).ToArray());
     }
 
     public static int TreeVariants => PropMeshes.TreeVariants;
     public static int RockVariants => PropMeshes.RockVariants;
 
     /// <summary>Builds and uploads all props. Needs an open window; <paramref name="lit"/> is <see cref="LitShader.Shader"/>.</summary>
-    public static PropArt Load(Shader lit) => new(lit);
+    public static PropArt Load(Shader lit) => new(lit, ArtPreparation.Props);
 
     /// <summary>
     /// Ground slab whose top face is at <paramref name="centreEngine"/>.Y, <paramref name="size"/> = (X width, Z depth),
