@@ -48,7 +48,7 @@ public sealed class DinoArt
 
     /// <summary>
     /// Draws one dinosaur. <paramref name="engineWorld"/> is the engine's row-vector world matrix
-    /// (scale * rotation * translation); <paramref name="tint"/> multiplies the species colours (white = as designed).
+    /// (scale * rotation * translation); <paramref name="tint"/> multiplies the species colours (white keeps them unchanged).
     /// Call between BeginMode3D and EndMode3D.
     /// </summary>
     public unsafe void Draw(int species, Matrix4x4 engineWorld, DinoPose pose, Color tint)
