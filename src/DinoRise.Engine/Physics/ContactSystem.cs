@@ -94,7 +94,7 @@ public sealed class ContactSystem : IFrameSystem
         if (began.Count == 0) return;
 
         // Contacts are told in a stable order: by the creation of the first collider of each pair.
-        // By index: a listener that steps the contacts again starts a new list.
+        // No copy: listeners may add or drop colliders, which leaves this list alone; only a step refills it.
         for (int i = 0; i < began.Count; i++)
         {
             var (a, b) = began[i];
