@@ -5,13 +5,18 @@ namespace DinoRise.App;
 /// <summary>
 /// Turns SIGTERM (a logout, <c>timeout</c>, a service manager), SIGINT (Ctrl+C) and SIGHUP (the terminal went
 /// away) into a quit request that the host answers at the end of the frame, as it answers closing the window.
-/// A second signal while the first is being answered takes its default course and ends the process.
+/// A second signal while the first is being answered takes its default course and ends the process, unless it
+/// comes within a moment of the first: <c>timeout</c> and a terminal send one signal both to the process and to
+/// its group, and that repeat is the same request.
 /// </summary>
 public sealed class QuitSignals : IDisposable
 {
     readonly List<PosixSignalRegistration> registrations = new();
     readonly CancellationTokenSource requested = new();
+    const long RepeatWindowMs = 1000;
+
     int received;
+    long firstAtMs;
 
     QuitSignals() { }
 
@@ -44,7 +49,13 @@ public sealed class QuitSignals : IDisposable
 
     void Handle(PosixSignalContext context)
     {
-        if (Interlocked.Increment(ref received) > 1) return;
+        long now = Environment.TickCount64;
+        if (Interlocked.Increment(ref received) > 1)
+        {
+            if (now - Volatile.Read(ref firstAtMs) < RepeatWindowMs) context.Cancel = true;
+            return;
+        }
+        Volatile.Write(ref firstAtMs, now);
         context.Cancel = true;
         Signal = context.Signal;
         requested.Cancel();

@@ -51,6 +51,21 @@ public class SignalAndFolderTests
         AssertQuitPathRan(game.Wait(), data, state);
     }
 
+    [Fact]
+    public void A_signal_sent_twice_at_once_as_timeout_sends_it_still_runs_the_quit_path()
+    {
+        using var dir = new TempDir();
+        string data = dir.File("data"), state = dir.File("state.json");
+        using var game = DesktopProcess.Start(new[] { "--headless", "--scene", "Game", "--data-dir", data, "--state-out", state });
+        WaitForLog(game, data, "Scene 'Game' loaded");
+
+        // `timeout` signals its child, then the child's process group.
+        game.Signal("TERM");
+        game.Signal("TERM");
+
+        AssertQuitPathRan(game.Wait(), data, state);
+    }
+
     [WindowFact]
     public void A_termination_signal_closes_the_window_as_its_close_button_would()
     {
