@@ -7,10 +7,10 @@ namespace DinoRise.WindowBench;
 
 /// <summary>
 /// Window benchmark: the game's window, uncapped, on a scripted scene (the first area after the title card:
-/// its crowd, the HUD and the banner), against a bare raylib loop that draws the very same frame (the game's
-/// last frame, recorded: its meshes, shader values, texts and shapes) with no engine. Each runs in a process of
-/// its own; cold start to the first frame is timed over fresh processes of the shipped executable and of the
-/// bare loop. Prints figures only; nothing here passes or fails.
+/// its crowd, the HUD and the banner), against a bare raylib loop that draws the very same frames (frames of
+/// the game's run, recorded: their meshes, shader values, texts and shapes) with no engine; then the game at
+/// its own cap. Each runs in a process of its own; cold start to the first frame is timed over fresh
+/// processes of the shipped executable and of the bare loop. Prints figures only; nothing here passes or fails.
 /// </summary>
 public static partial class Program
 {
@@ -35,10 +35,11 @@ public static partial class Program
         {
             string script = Path.Combine(root, "script.json");
             File.WriteAllText(script, Script);
-            string recording = Path.Combine(root, "frame.json");
+            string recording = Path.Combine(root, "frames.json");
 
             var game = Parse(RunSelf(root, "game", frames.ToString(CultureInfo.InvariantCulture), script, recording, Path.Combine(root, "data-frames")));
             var bare = Parse(RunSelf(root, "minimal", recording, frames.ToString(CultureInfo.InvariantCulture)));
+            var capped = Parse(RunSelf(root, "game", frames.ToString(CultureInfo.InvariantCulture), script, "-", Path.Combine(root, "data-capped")));
 
             var gameStarts = new List<double>();
             var bareStarts = new List<double>();
@@ -49,6 +50,7 @@ public static partial class Program
             }
 
             Print(frames, game, bare, gameStarts, bareStarts);
+            PrintCapped(capped["frames"]);
         }
         finally
         {
@@ -69,6 +71,14 @@ public static partial class Program
         Console.WriteLine($"{"ratio game / minimal",-24}{gMed / bMed,10:0.00}{gP95 / bP95,10:0.00}{"",10}{gCpu / bCpu,10:0.00}");
         double gs = Percentile(gameStarts.ToArray(), 0.5), bs = Percentile(bareStarts.ToArray(), 0.5);
         Console.WriteLine($"Cold start to the first frame (median of {ColdStarts} fresh processes): game {gs:0.000} s, minimal loop {bs:0.000} s, ratio {gs / bs:0.00}");
+    }
+
+    static void PrintCapped(double[] times)
+    {
+        const double target = 1000.0 / 60.0;
+        double late = times.Count(t => t > target * 1.1) * 100.0 / times.Length;
+        Console.WriteLine($"At the game's own cap (60 frames/s, vsync), {times.Length} frames: {1000.0 * times.Length / times.Sum():0.0} frames/s, "
+            + $"median {Percentile(times, 0.5):0.00} ms, p95 {Percentile(times, 0.95):0.00} ms, {late:0.0}% of frames over {target * 1.1:0.0} ms");
     }
 
     /// <summary>The shipped executable from a cold process: its log says when the first frame was drawn.</summary>
@@ -125,35 +135,47 @@ public static partial class Program
     internal static double WarmUp => WarmUpSeconds;
 }
 
-/// <summary>The game as the executable runs it, timing each frame once the scene has settled, recording its last frame.</summary>
+/// <summary>
+/// The game as the executable runs it, timing each frame once the scene has settled. Uncapped, it records one
+/// frame in every <see cref="RecordEvery"/> of the timed ones to the file given, for the bare loop to draw the
+/// same mix of frames; with "-" for the file it runs at the game's own cap and records nothing.
+/// </summary>
 static class GameChild
 {
+    const int RecordEvery = 25;
+
     public static int Run(string[] args)
     {
         int frames = int.Parse(args[0], CultureInfo.InvariantCulture);
         string script = args[1], recording = args[2], data = args[3];
+        bool uncapped = recording != "-";
+        var options = new List<string> { "--scene", "Game", "--seed", "1", "--script", script, "--data-dir", data };
+        if (uncapped) options.AddRange(new[] { "--fps", "0" });
         var times = new List<double>(frames);
+        var recorded = new List<DrawRecording>();
         TimeSpan cpuAtStart = default;
-        bool timing = false;
-        DrawRecording? recorded = null;
-        int code = DinoRise.Desktop.Program.Run(
-            new[] { "--scene", "Game", "--fps", "0", "--seed", "1", "--script", script, "--data-dir", data },
-            app => app.BeforeFrame += delta =>
+        bool timing = false, done = false;
+        int code = DinoRise.Desktop.Program.Run(options.ToArray(), app => app.BeforeFrame += delta =>
+        {
+            // A recording covers the drawing of one frame: from this frame's start to the next one's.
+            DrawRecording.End();
+            if (done || app.Runtime.Clock.realtimeSinceStartup < Program.WarmUp) return;
+            // The delta handed to a frame is the length of the frame before it.
+            if (timing) times.Add(delta * 1000.0);
+            else cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
+            timing = true;
+            if (times.Count == frames)
             {
-                if (recorded is not null || app.Runtime.Clock.realtimeSinceStartup < Program.WarmUp) return;
-                // The delta handed to a frame is the length of the frame before it.
-                if (timing) times.Add(delta * 1000.0);
-                else cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
-                timing = true;
-                if (times.Count < frames) return;
                 Program.Report("cpu", new[] { (Process.GetCurrentProcess().TotalProcessorTime - cpuAtStart).TotalMilliseconds / frames });
-                recorded = DrawRecording.Begin();
+                done = true;
                 app.Runtime.RequestQuit();
-            });
+            }
+            else if (uncapped && times.Count % RecordEvery == 0) recorded.Add(DrawRecording.Begin());
+        });
         DrawRecording.End();
         if (code != 0) return code;
-        if (recorded is null) return 1;
-        recorded.Save(recording);
+        if (!done) return 1;
+        if (uncapped) DrawRecording.Save(recording, recorded);
         Program.Report("frames", times);
         return 0;
     }

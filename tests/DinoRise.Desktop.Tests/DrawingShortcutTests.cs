@@ -33,7 +33,7 @@ public class DrawingShortcutTests
     }
 
     [Fact]
-    public void A_recorded_frame_reads_back_as_the_same_commands_in_the_same_order()
+    public void Recorded_frames_read_back_as_the_same_commands_in_the_same_order()
     {
         using var dir = new TempDir();
         var recording = DrawRecording.Begin();
@@ -47,9 +47,16 @@ public class DrawingShortcutTests
         recording.Add(new RectOp(0, 630, 1280, 90, 0f, 0, 0xEEEEF2FF));
         DrawRecording.End();
         Assert.Null(DrawRecording.Active);
+        var second = DrawRecording.Begin();
+        second.Add(new ClearOp(0));
+        DrawRecording.End();
 
-        recording.Save(dir.File("frame.json"));
-        var back = DrawRecording.Load(dir.File("frame.json")).Ops;
+        DrawRecording.Save(dir.File("frames.json"), new[] { recording, second });
+        var frames = DrawRecording.Load(dir.File("frames.json"));
+
+        Assert.Equal(2, frames.Count);
+        Assert.IsType<ClearOp>(Assert.Single(frames[1].Ops));
+        var back = frames[0].Ops;
 
         Assert.Equal(recording.Ops.Select(o => o.GetType()), back.Select(o => o.GetType()));
         var mesh = Assert.IsType<MeshOp>(back[3]);

@@ -7,7 +7,7 @@ using Color = Raylib_cs.Color;
 namespace DinoRise.Desktop.Drawing;
 
 /// <summary>
-/// One frame's drawing written down as plain commands: meshes by name with their shader settings, texts and
+/// A frame's drawing written down as plain commands: meshes by name with their shader settings, texts and
 /// flat shapes, in the order they were drawn. A bare raylib loop can then draw the same frame again without
 /// the engine, which is what the window benchmark compares the game against. Nothing records unless
 /// <see cref="Begin"/> was called, and then only until <see cref="End"/>; drawing code reports to
@@ -27,10 +27,12 @@ internal sealed class DrawRecording
 
     static readonly JsonSerializerOptions Json = new() { WriteIndented = false };
 
-    public void Save(string path) => File.WriteAllText(path, JsonSerializer.Serialize(Ops, Json));
+    /// <summary>Writes frames in order, one list of commands each.</summary>
+    public static void Save(string path, IEnumerable<DrawRecording> frames) =>
+        File.WriteAllText(path, JsonSerializer.Serialize(frames.Select(f => f.Ops).ToList(), Json));
 
-    public static DrawRecording Load(string path) =>
-        new() { Ops = JsonSerializer.Deserialize<List<DrawOp>>(File.ReadAllText(path), Json) ?? new() };
+    public static List<DrawRecording> Load(string path) =>
+        (JsonSerializer.Deserialize<List<List<DrawOp>>>(File.ReadAllText(path), Json) ?? new()).Select(ops => new DrawRecording { Ops = ops }).ToList();
 
     public static float[] Of(Vector3 v) => new[] { v.X, v.Y, v.Z };
 
