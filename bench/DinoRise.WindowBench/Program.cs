@@ -50,7 +50,7 @@ public static partial class Program
             }
 
             Print(frames, game, bare, gameStarts, bareStarts);
-            PrintCapped(capped["frames"]);
+            PrintCapped(capped["frames"], capped["allocated"][0]);
         }
         finally
         {
@@ -73,12 +73,13 @@ public static partial class Program
         Console.WriteLine($"Cold start to the first frame (median of {ColdStarts} fresh processes): game {gs:0.000} s, minimal loop {bs:0.000} s, ratio {gs / bs:0.00}");
     }
 
-    static void PrintCapped(double[] times)
+    static void PrintCapped(double[] times, double allocated)
     {
         const double target = 1000.0 / 60.0;
         double late = times.Count(t => t > target * 1.1) * 100.0 / times.Length;
         Console.WriteLine($"At the game's own cap (60 frames/s, vsync), {times.Length} frames: {1000.0 * times.Length / times.Sum():0.0} frames/s, "
-            + $"median {Percentile(times, 0.5):0.00} ms, p95 {Percentile(times, 0.95):0.00} ms, {late:0.0}% of frames over {target * 1.1:0.0} ms");
+            + $"median {Percentile(times, 0.5):0.00} ms, p95 {Percentile(times, 0.95):0.00} ms, {late:0.0}% of frames over {target * 1.1:0.0} ms; "
+            + $"the frame's thread allocates {allocated:0} bytes a frame");
     }
 
     /// <summary>The shipped executable from a cold process: its log says when the first frame was drawn.</summary>
@@ -154,6 +155,7 @@ static class GameChild
         var times = new List<double>(frames);
         var recorded = new List<DrawRecording>();
         TimeSpan cpuAtStart = default;
+        long allocatedAtStart = 0;
         bool timing = false, done = false;
         int code = DinoRise.Desktop.Program.Run(options.ToArray(), app => app.BeforeFrame += delta =>
         {
@@ -162,11 +164,16 @@ static class GameChild
             if (done || app.Runtime.Clock.realtimeSinceStartup < Program.WarmUp) return;
             // The delta handed to a frame is the length of the frame before it.
             if (timing) times.Add(delta * 1000.0);
-            else cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
+            else
+            {
+                cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
+                allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+            }
             timing = true;
             if (times.Count == frames)
             {
                 Program.Report("cpu", new[] { (Process.GetCurrentProcess().TotalProcessorTime - cpuAtStart).TotalMilliseconds / frames });
+                Program.Report("allocated", new[] { (GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / (double)frames });
                 done = true;
                 app.Runtime.RequestQuit();
             }

@@ -69,8 +69,23 @@ public sealed class AdOverlay : IWindowOverlay
         Track(runtime);
         int w = runtime.Screen.width, h = runtime.Screen.height;
         float s = UIElement.ScaleFactor(runtime.Screen);
-        AdViewPainter.Draw(SdkHost.VisibleAds.Snapshot(), w, h, s, text);
+        AdViewPainter.Draw(VisibleAds(), w, h, s, text);
         if (ad is not null) DrawFullScreen(ad, runtime.Clock.realtimeSinceStartup - shownAt, w, h, s);
+    }
+
+    IReadOnlyList<VisibleAd> visible = Array.Empty<VisibleAd>();
+    long visibleVersion = -1;
+
+    // A copy of the set is taken only when it changed, so a steady frame allocates nothing for it.
+    IReadOnlyList<VisibleAd> VisibleAds()
+    {
+        long version = SdkHost.VisibleAds.Version;
+        if (version != visibleVersion)
+        {
+            visible = SdkHost.VisibleAds.Snapshot();
+            visibleVersion = version;
+        }
+        return visible;
     }
 
     // Notes the moment a new ad first appears; countdowns run on the engine's real time, which runs while paused.

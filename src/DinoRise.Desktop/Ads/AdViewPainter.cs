@@ -51,14 +51,31 @@ internal static class AdViewPainter
         return new Rectangle(MathF.Round((screenWidth - w) * ax), MathF.Round((screenHeight - h) * ay), w, h);
     }
 
+    // The labels of each ad on screen are made once, not every frame.
+    static readonly Dictionary<long, (VisibleAd Ad, string[] Lines)> labels = new();
+
+    static string[] LabelsOf(VisibleAd ad, Func<VisibleAd, string[]> make)
+    {
+        if (labels.TryGetValue(ad.ViewId, out var known) && known.Ad == ad) return known.Lines;
+        if (labels.Count >= 64) labels.Clear();
+        var lines = make(ad);
+        labels[ad.ViewId] = (ad, lines);
+        return lines;
+    }
+
     static void DrawBannerLabel(VisibleAd ad, Rectangle r, float s, UiText text)
     {
         float px = Math.Clamp(r.Height * 0.3f, 10f, 20f * s);
-        string line = $"SIMULATED AD · {AdOverlay.NetworkName(ad.Network)} banner · {ad.AdUnitId}{(ad.IsTestAd ? " · Test Ad" : "")}";
+        string[] lines = LabelsOf(ad, static ad => new[]
+        {
+            $"SIMULATED AD · {AdOverlay.NetworkName(ad.Network)} banner · {ad.AdUnitId}{(ad.IsTestAd ? " · Test Ad" : "")}",
+            $"SIMULATED {AdOverlay.NetworkName(ad.Network)} banner",
+        });
+        string line = lines[0];
         var size = text.Measure(line, px);
         if (size.X > r.Width - 12f * s)
         {
-            line = $"SIMULATED {AdOverlay.NetworkName(ad.Network)} banner";
+            line = lines[1];
             size = text.Measure(line, px);
         }
         text.Draw(line, new Vector2(r.X + (r.Width - size.X) / 2f, r.Y + (r.Height - size.Y) / 2f), px, Ink);
@@ -67,13 +84,13 @@ internal static class AdViewPainter
     static void DrawMrecLabel(VisibleAd ad, Rectangle r, float s, UiText text)
     {
         float big = 22f * s, small = 14f * s;
-        string[] lines =
+        string[] lines = LabelsOf(ad, static ad => new[]
         {
             "SIMULATED AD",
             $"{AdOverlay.NetworkName(ad.Network)} · MREC 300 × 250",
             ad.AdUnitId,
             ad.IsTestAd ? "Test Ad" : "",
-        };
+        });
         float y = r.Y + r.Height * 0.3f;
         for (int i = 0; i < lines.Length; i++)
         {

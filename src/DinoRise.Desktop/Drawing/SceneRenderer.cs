@@ -79,7 +79,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawShadows(eye, shadowDistance);
         DrawMarkers();
         DrawPass(ground: false);
-        DrawParticles(runtime);
+        DrawParticles();
         DrawRecording.Active?.Add(new End3DOp());
         Raylib.EndMode3D();
     }
@@ -121,10 +121,11 @@ internal sealed class SceneRenderer : IDisposable
         lit.SetFog(horizon, start, end);
     }
 
-    /// <summary>Gathers the visible models; returns the shadow distance of the active render settings.</summary>
+    /// <summary>Gathers the visible models and the playing particle systems; returns the shadow distance of the active render settings.</summary>
     float Collect(IReadOnlyList<GameObject> objects, in ViewVolume view)
     {
         items.Clear();
+        particles.Clear();
         float shadowDistance = 50f;
         for (int i = 0; i < objects.Count; i++)
         {
@@ -134,6 +135,7 @@ internal sealed class SceneRenderer : IDisposable
             for (int c = 0; c < components.Count; c++)
             {
                 if (components[c] is RenderPipelineSettings settings) shadowDistance = settings.shadowDistance;
+                if (components[c] is ParticleSystem { IsDestroyed: false, isPlaying: true } ps) particles.Add(ps);
                 if (components[c] is not ModelRenderer { enabled: true, IsDestroyed: false } mr) continue;
                 var id = ids.Get(mr.Model);
                 var world = go.transform.localToWorldMatrix;
@@ -252,11 +254,8 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Live particles as small unlit cubes, fading with their colour.</summary>
-    void DrawParticles(EngineRuntime runtime)
+    void DrawParticles()
     {
-        particles.Clear();
-        foreach (var ps in runtime.FindObjectsOfType<ParticleSystem>())
-            if (ps.isPlaying) particles.Add(ps);
         foreach (var ps in particles)
         {
             var list = ps.Particles;

@@ -39,7 +39,8 @@ internal sealed class AudioHost : IDisposable
     {
         if (!Ready)
         {
-            events.Clear();
+            // Drained rather than cleared: clearing the queue allocates, every frame of a silent run.
+            while (events.TryDequeue(out _)) { }
             return;
         }
         while (events.TryDequeue(out var e))
