@@ -1,8 +1,14 @@
+using DinoRise.Desktop.Ads;
 using DinoRise.Desktop.Drawing;
+using DinoRise.Sdks;
+using DinoRise.Sdks.Presentation;
 
 namespace DinoRise.Desktop.Tests;
 
-/// <summary>What the window leaves out or writes down to draw less: the ground under a floor, and a recorded frame.</summary>
+/// <summary>
+/// What the window leaves out, keeps or prepares to draw less: the ground under a floor, ad labels, icon mipmaps,
+/// and a recorded frame.
+/// </summary>
 public class DrawingShortcutTests
 {
     static readonly GroundRect Ground = new(-10, -10, 10, 10);
@@ -65,5 +71,50 @@ public class DrawingShortcutTests
         Assert.Equal("POW 1 · ✓", Assert.IsType<TextOp>(back[6]).Text);
         var colour = DrawRecording.Col(Assert.IsType<ClearOp>(back[0]).Color);
         Assert.Equal((0x11, 0x22, 0x33, 0xFF), (colour.R, colour.G, colour.B, colour.A));
+    }
+
+    [Fact]
+    public void An_ads_labels_are_made_once_and_again_when_the_ad_on_screen_changes()
+    {
+        int made = 0;
+        string[] Make(VisibleAd ad)
+        {
+            made++;
+            return new[] { ad.AdUnitId + (ad.IsTestAd ? " test" : "") };
+        }
+        var banner = new VisibleAd(9001, SdkNetwork.AdMob, SdkAdFormat.Banner, "unit-1", ScreenAnchor.BottomCenter, 320, 50, null, false);
+
+        var first = AdViewPainter.LabelsOf(banner, Make);
+        Assert.Same(first, AdViewPainter.LabelsOf(banner, Make));
+        Assert.Equal(1, made);
+
+        // The same view showing another ad, or the same ad turned into a test ad, is labelled anew.
+        Assert.Equal("unit-2", AdViewPainter.LabelsOf(banner with { AdUnitId = "unit-2" }, Make)[0]);
+        Assert.Equal("unit-2 test", AdViewPainter.LabelsOf(banner with { AdUnitId = "unit-2", IsTestAd = true }, Make)[0]);
+        Assert.Equal(3, made);
+    }
+
+    [Fact]
+    public void An_icons_mipmaps_halve_down_to_one_pixel_each_averaging_the_level_above()
+    {
+        var icon = IconSprites.Paint(IconArt.SoundOn);
+
+        Assert.Equal(8, icon.Levels); // 128, 64, ... 1
+        int[] sides = Enumerable.Range(0, icon.Levels).Select(l => icon.Size >> l).ToArray();
+        Assert.Equal(sides.Sum(side => side * side * 4), icon.Rgba.Length);
+        int offset = 0;
+        double? previous = null;
+        foreach (int side in sides)
+        {
+            var level = icon.Rgba.AsSpan(offset, side * side * 4);
+            double alpha = 0;
+            for (int i = 3; i < level.Length; i += 4) alpha += level[i];
+            alpha /= side * side;
+            // A 2x2 average keeps the mean coverage, give or take rounding; a shifted level would not.
+            if (previous is double above) Assert.InRange(alpha, above - 1.0, above + 1.0);
+            Assert.True(alpha > 0, $"level {side}x{side} is empty");
+            previous = alpha;
+            offset += level.Length;
+        }
     }
 }

@@ -54,7 +54,7 @@ internal static class AdViewPainter
     // The labels of each ad on screen are made once, not every frame.
     static readonly Dictionary<long, (VisibleAd Ad, string[] Lines)> labels = new();
 
-    static string[] LabelsOf(VisibleAd ad, Func<VisibleAd, string[]> make)
+    internal static string[] LabelsOf(VisibleAd ad, Func<VisibleAd, string[]> make)
     {
         if (labels.TryGetValue(ad.ViewId, out var known) && known.Ad == ad) return known.Lines;
         if (labels.Count >= 64) labels.Clear();
