@@ -17,7 +17,7 @@ public static partial class Program
     // The tap lands once the title card is up; the banner shows a few seconds after start.
     const string Script = """[{"t":2.5,"click":"TapToPlay"}]""";
     const double WarmUpSeconds = 6.0;
-    const int ColdStarts = 3;
+    const int ColdStarts = 5;
 
     public static int Main(string[] args)
     {
