@@ -20,7 +20,7 @@ public static class Program
     const double JitWarmupSeconds = 2.0;
     // The path query is measured in a round of each scene run (the map's mesh does not change with the
     // crowd), so that a burst of other load on the machine spoils one round, not the figure.
-    const int PathWarmupPerRound = 100;
+    const int PathWarmupPerRound = 1000;
     const int PathRunsPerRound = 100;
 
     public static int Main(string[] args)
@@ -35,7 +35,7 @@ public static class Program
             Console.WriteLine($"DinoRise headless frames: {frames} measured frames per row, each after {WarmupFrames} warm-up frames ({WarmupFrames / 60} s of game time; and one {JitWarmupSeconds:0} s run before all rows), fixed step 1/60 s, seed 1");
             Console.WriteLine($".NET {Environment.Version}, {Environment.ProcessorCount} logical CPUs, server GC {GCSettings.IsServerGC}");
             Console.WriteLine();
-            Console.WriteLine("dinosaurs  objects  touching  median ms/frame  p95 ms/frame  growth  us/dinosaur  allocated B/frame  GCs  managed MB");
+            Console.WriteLine("dinosaurs  area  objects  touching  median ms/frame  p95 ms/frame  growth  us/dinosaur  allocated B/frame  GCs  managed MB");
             FrameRow? empty = null, previous = null;
             foreach (int crowd in Crowds)
             {
@@ -43,13 +43,13 @@ public static class Program
                 empty ??= row;
                 string growth = previous is { Dinosaurs: > 0 } p ? $"x{row.MedianMs / p.MedianMs:0.00}" : "-";
                 string perDino = crowd > 0 ? $"{(row.MedianMs - empty.MedianMs) * 1000 / crowd:0.00}" : "-";
-                Console.WriteLine($"{crowd,9}  {row.Objects,7}  {row.Pairs,8:0}  {row.MedianMs,15:0.000}  {row.P95Ms,12:0.000}  {growth,6}  {perDino,11}  {row.AllocatedPerFrame,17:0}  {row.Collections,3}  {row.ManagedMb,10:0.0}");
+                Console.WriteLine($"{crowd,9}  {row.Area,4}  {row.Objects,7}  {row.Pairs,8:0}  {row.MedianMs,15:0.000}  {row.P95Ms,12:0.000}  {growth,6}  {perDino,11}  {row.AllocatedPerFrame,17:0}  {row.Collections,3}  {row.ManagedMb,10:0.0}");
                 previous = row;
             }
             Console.WriteLine();
             Console.WriteLine("growth: median frame time over the row above (4 times the dinosaurs: near x4 is linear);");
             Console.WriteLine("us/dinosaur: median frame time above the empty scene's, per dinosaur (flat is linear).");
-            Console.WriteLine("touching: pairs of overlapping colliders with a trigger, per frame; the crowds share one area, so these grow faster than the crowd.");
+            Console.WriteLine("touching: pairs of overlapping colliders with a trigger, per frame; each crowd wanders an area of the map sized to it, so every row is about as crowded.");
             Console.WriteLine();
             paths.Print();
         }
@@ -60,7 +60,7 @@ public static class Program
         return 0;
     }
 
-    sealed record FrameRow(int Dinosaurs, int Objects, double Pairs, double MedianMs, double P95Ms, double AllocatedPerFrame, int Collections, double ManagedMb);
+    sealed record FrameRow(int Dinosaurs, string Area, int Objects, double Pairs, double MedianMs, double P95Ms, double AllocatedPerFrame, int Collections, double ManagedMb);
 
     static FrameRow Run(string root, int frames, int prey, PathRounds paths, double warmSeconds)
     {
@@ -68,13 +68,19 @@ public static class Program
         var app = GameApp.Start(options, AppModules.All(), new Logger(toConsole: false));
         try
         {
-            // The shipped map with its prey replaced by a crowd spread over the largest area, put in the loaded
-            // data as a map file holds at most 500. Too strong to eat, so the crowd stays whole through the run.
+            // The shipped map with its prey replaced by a crowd, put in the loaded data as a map file holds at
+            // most 500. Too strong to eat, so the crowd stays whole through the run.
             var map = app.Data.Map;
             map.Prey.Clear();
-            if (prey > 0) map.Prey.Add(new PreyData(map.Areas.Count - 1, prey, Species: 0, Health: 1000, WanderTime: 3, Speed: 4));
+            int area = prey > 0 ? AreaForCrowd(map, prey) : -1;
+            // A new goal about when the last one is reached: goals cut short pull a crowd to the middle of a
+            // large area, as many steps towards random points do, and it would be more crowded than a small one.
+            const float speed = 4f;
+            if (prey > 0) map.Prey.Add(new PreyData(area, prey, Species: 0, Health: 1000, WanderTime: map.Areas[area].HalfSize / speed, Speed: speed));
+            // The player stands at that area's level, so the area is the one that stands and its crowd wanders all of it.
+            if (area > 0) Prefs.SetInt(Constants.PlayerCurrentPowerKey, app.Data.Player.levelUpOnMeats[area]);
             app.Runtime.Scenes.LoadNow(Constants.GameScene);
-            var row = Measure(app, frames, prey, warmSeconds);
+            var row = Measure(app, frames, prey, area < 0 ? "-" : area.ToString(), warmSeconds);
             paths.Measure(NavigationSystem.Of(app.Runtime).Mesh!);
             return row;
         }
@@ -85,7 +91,22 @@ public static class Program
         }
     }
 
-    static FrameRow Measure(GameApp app, int frames, int prey, double warmSeconds)
+    /// <summary>
+    /// The area whose floor gives the crowd about the density of the largest crowd on the largest area, so
+    /// every row is about as crowded: with one area for all, contacts would grow with the square of the crowd
+    /// and the table would measure the crowding, not the engine.
+    /// </summary>
+    static int AreaForCrowd(MapData map, int crowd)
+    {
+        static float Floor(AreaData a) => 4 * a.HalfSize * a.HalfSize;
+        double target = Math.Log(Crowds[^1] / Floor(map.Areas[^1]));
+        int best = 0;
+        for (int i = 1; i < map.Areas.Count; i++)
+            if (Math.Abs(Math.Log(crowd / Floor(map.Areas[i])) - target) < Math.Abs(Math.Log(crowd / Floor(map.Areas[best])) - target)) best = i;
+        return best;
+    }
+
+    static FrameRow Measure(GameApp app, int frames, int prey, string area, double warmSeconds)
     {
         int frame = 0;
         void Step()
@@ -118,7 +139,7 @@ public static class Program
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         collections = GC.CollectionCount(0) - collections;
         Array.Sort(times);
-        return new FrameRow(prey, app.Runtime.Objects.Count, pairs / (double)frames, Percentile(times, 0.5), Percentile(times, 0.95),
+        return new FrameRow(prey, area, app.Runtime.Objects.Count, pairs / (double)frames, Percentile(times, 0.5), Percentile(times, 0.95),
             allocated / (double)frames, collections, GC.GetTotalMemory(forceFullCollection: true) / 1024.0 / 1024.0);
     }
 
