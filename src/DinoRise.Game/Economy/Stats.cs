@@ -52,6 +52,14 @@ public sealed class EnemyDinoStats
 
 static class StatsRules
 {
+    /// <summary>The highest level whose threshold <paramref name="power"/> reaches; 0 below the first.</summary>
+    public static int LevelFor(IReadOnlyList<int> thresholds, int power)
+    {
+        for (int i = thresholds.Count - 1; i >= 0; i--)
+            if (power >= thresholds[i]) return i;
+        return 0;
+    }
+
     /// <summary>Level thresholds must exist and rise strictly: level lookup and progress divide by their gaps.</summary>
     public const float MaxScaleFactor = 1f;
     public const int MaxThreshold = 1_000_000;

@@ -152,13 +152,7 @@ public class AttackerAi : Behaviour
         if (agent is not null) agent.isStopped = false;
     }
 
-    int GetLevelFromPower()
-    {
-        var t = enemyStats.levelUpOnMeats;
-        for (int i = t.Count - 1; i >= 0; i--)
-            if (Power >= t[i]) return i;
-        return 0;
-    }
+    int GetLevelFromPower() => StatsRules.LevelFor(enemyStats.levelUpOnMeats, Power);
 
     void ChangeDino()
     {

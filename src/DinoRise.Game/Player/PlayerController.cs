@@ -94,13 +94,7 @@ public partial class PlayerController : Behaviour
     }
 
     /// <summary>The highest level whose threshold the power reaches; 0 below the first.</summary>
-    int GetLevelFromPower()
-    {
-        var t = playerStats.levelUpOnMeats;
-        for (int i = t.Count - 1; i >= 0; i--)
-            if (Power >= t[i]) return i;
-        return 0;
-    }
+    int GetLevelFromPower() => StatsRules.LevelFor(playerStats.levelUpOnMeats, Power);
 
     /// <summary>The power at which the next level begins, or -1 at the last level.</summary>
     int GetNextLevelRequirement()

@@ -59,11 +59,7 @@ public static partial class GameSceneBuilder
     internal static int StartingLevel(PlayerStats player)
     {
         int power = Prefs.GetInt(Constants.PlayerCurrentPowerKey, 1);
-        if (power < 0) power = 1;
-        var t = player.levelUpOnMeats;
-        for (int i = t.Count - 1; i >= 0; i--)
-            if (power >= t[i]) return i;
-        return 0;
+        return StatsRules.LevelFor(player.levelUpOnMeats, power < 0 ? 1 : power);
     }
 
     static IEnumerable<(Vector3 Centre, Vector3 Size)> Walls(float half)
