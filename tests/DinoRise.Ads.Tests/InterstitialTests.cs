@@ -141,6 +141,19 @@ public class InterstitialTests
     }
 
     [Fact]
+    public void A_negative_gap_from_the_settings_never_ends_not_even_with_auto_play_and_an_ad_loaded()
+    {
+        using var bed = new AdsTestBed();
+        var m = bed.ReadyManager(TestData.Settings(s => { s.autoInterstitialGap = -1; s.autoplayInterstitial = true; }));
+        bed.RunFor(120);
+
+        Assert.True(AdsManager.InterstitialAdAvailable);
+        Assert.False(m.adsGapOver);
+        Play(bed);
+        Assert.Null(bed.OnScreen);
+    }
+
+    [Fact]
     public void The_gap_counts_game_time_and_a_close_restores_normal_time_on_the_main_thread()
     {
         using var bed = new AdsTestBed();

@@ -48,14 +48,28 @@ public class SettingsFileTests
     }
 
     [Theory]
+    [InlineData(-1)]
+    [InlineData(-5)]
+    [InlineData(0)]
+    [InlineData(2_000_000_000)]
+    public void Any_whole_number_of_seconds_is_a_gap_negative_ones_included(int gap)
+    {
+        var o = ShippedSettings();
+        o["autoInterstitialGap"] = gap;
+
+        Assert.Equal(gap, Read(o).autoInterstitialGap);
+    }
+
+    [Theory]
     [InlineData("debugLog", "true", "debugLog")]
     [InlineData("bannerAdSdkType", "\"AdMob\"", "bannerAdSdkType")]
     [InlineData("appOpenSdkType", "\"1\"", "appOpenSdkType")]
     [InlineData("paidEventsSDKs", "[\"Firebase\", \"Adjst\"]", "paidEventsSDKs[1]")]
     [InlineData("paidEventsSDKs", "\"Firebase\"", "paidEventsSDKs")]
     [InlineData("autoInterstitialGap", "\"30\"", "autoInterstitialGap")]
-    [InlineData("autoInterstitialGap", "-5", "autoInterstitialGap")]
-    [InlineData("autoInterstitialGap", "2000000000", "autoInterstitialGap")]
+    [InlineData("autoInterstitialGap", "2.5", "autoInterstitialGap")]
+    [InlineData("autoInterstitialGap", "3000000000", "autoInterstitialGap")]
+    [InlineData("autoInterstitialGap", "true", "autoInterstitialGap")]
     [InlineData("testAds", null, "testAds")]
     public void A_bad_settings_file_names_the_file_and_the_field(string field, string? json, string named)
     {

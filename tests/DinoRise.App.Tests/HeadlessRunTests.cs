@@ -75,6 +75,29 @@ public class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void A_never_ending_interstitial_gap_and_growth_above_one_a_meal_start_the_game()
+    {
+        string content = Directory.CreateDirectory(Path.Combine(dir, "content")).FullName;
+        string settings = new DinoRise.Engine.ContentStore(null, typeof(GameApp).Assembly).ReadText("ads-settings.json");
+        File.WriteAllText(Path.Combine(content, "ads-settings.json"), settings.Replace("\"autoInterstitialGap\": 30", "\"autoInterstitialGap\": -1"));
+        File.WriteAllText(Path.Combine(content, "player-stats.json"), """{"ScaleFactor": 2.5, "levelUpOnMeats": [1, 8, 20, 35, 55, 70]}""");
+
+        var app = GameApp.Start(HostOptions.Parse(new[] { "--headless", "--scene", "Game", "--content", content, "--data-dir", Path.Combine(dir, "data") }), AppModules.All());
+        try
+        {
+            for (int i = 0; i < 120; i++) app.Frame(HeadlessHost.Step);
+            var ads = app.Runtime.Objects.Single(o => o.name == "AdsManager" && !o.IsDestroyed).GetComponent<DinoRise.Ads.AdsManager>()!;
+            Assert.Equal(-1, ads.adsSettings!.autoInterstitialGap);
+            Assert.Equal(2.5f, app.Data.Player.ScaleFactor);
+        }
+        finally
+        {
+            app.Shutdown();
+            app.Dispose();
+        }
+    }
+
+    [Fact]
     public void The_app_opens_on_the_loading_scene_and_carries_the_ads_manager_into_the_game()
     {
         var app = GameApp.Start(HostOptions.Parse(new[] { "--headless", "--data-dir", Path.Combine(dir, "data"), "--seed", "2" }), AppModules.All());

@@ -40,7 +40,8 @@ public static class AdsSettingFile
             showBannerOnLoad = f.Bool(nameof(AdsSetting.showBannerOnLoad)),
             blockInterstitials = f.Bool(nameof(AdsSetting.blockInterstitials)),
             blockBanner = f.Bool(nameof(AdsSetting.blockBanner)),
-            autoInterstitialGap = f.IntIn(nameof(AdsSetting.autoInterstitialGap), 0, 86_400),
+            // Any whole number of seconds: a gap of -1 or less never ends, so it switches interstitials off.
+            autoInterstitialGap = f.Int(nameof(AdsSetting.autoInterstitialGap)),
             bannerAdSdkType = f.Enum<AdSdkType>(nameof(AdsSetting.bannerAdSdkType)),
             mrecAdSdkType = f.Enum<AdSdkType>(nameof(AdsSetting.mrecAdSdkType)),
             interstitialAdPriority = f.Enum<AdSdkType>(nameof(AdsSetting.interstitialAdPriority)),

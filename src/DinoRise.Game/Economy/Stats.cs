@@ -18,7 +18,7 @@ public sealed class PlayerStats
         var f = new JsonFields(doc.RootElement, content.SourceOf(FileName));
         var stats = new PlayerStats
         {
-            ScaleFactor = f.FloatIn(nameof(ScaleFactor), 0f, StatsRules.MaxScaleFactor),
+            ScaleFactor = StatsRules.ScaleFactor(f, nameof(ScaleFactor)),
             levelUpOnMeats = StatsRules.Thresholds(f, nameof(levelUpOnMeats)),
             CameraPositions = StatsRules.CameraPositions(f, nameof(CameraPositions)),
         };
@@ -42,7 +42,7 @@ public sealed class EnemyDinoStats
         var f = new JsonFields(doc.RootElement, content.SourceOf(FileName));
         return new EnemyDinoStats
         {
-            ScaleFactor = f.FloatIn(nameof(ScaleFactor), 0f, StatsRules.MaxScaleFactor),
+            ScaleFactor = StatsRules.ScaleFactor(f, nameof(ScaleFactor)),
             levelUpOnMeats = StatsRules.Thresholds(f, nameof(levelUpOnMeats)),
             healthValues = StatsRules.PerLevel(f, nameof(healthValues), 0.01f, 1_000_000f),
             AnimationSpeedValues = StatsRules.PerLevel(f, nameof(AnimationSpeedValues), 0.01f, 10f),
@@ -60,13 +60,19 @@ static class StatsRules
         return 0;
     }
 
-    /// <summary>Level thresholds must exist and rise strictly: level lookup and progress divide by their gaps.</summary>
-    public const float MaxScaleFactor = 1f;
     public const int MaxThreshold = 1_000_000;
     /// <summary>More entries than levels could ever use only cost memory.</summary>
     public const int MaxListed = 100;
     public const float MaxCameraOffset = 1000f;
 
+    /// <summary>Growth per point of power: any finite number from 0 up; a negative one would shrink a dinosaur through zero.</summary>
+    public static float ScaleFactor(JsonFields f, string field)
+    {
+        float v = f.Float(field);
+        return v < 0f ? throw new ContentException(f.File, field, $"must be 0 or more, not {v.ToString(System.Globalization.CultureInfo.InvariantCulture)}") : v;
+    }
+
+    /// <summary>Level thresholds must exist and rise strictly: level lookup and progress divide by their gaps.</summary>
     public static List<int> Thresholds(JsonFields f, string field)
     {
         var list = JsonFields.AtMost(f.File, field, f.IntList(field), MaxListed);
