@@ -1,6 +1,7 @@
 using DinoRise.Ads;
 using DinoRise.Ads.Platform;
 using DinoRise.Engine;
+using DinoRise.Game;
 using DinoRise.Sdks;
 using DinoRise.Sdks.Scheduling;
 using DinoRise.Sdks.Simulation;
@@ -10,8 +11,8 @@ namespace DinoRise.App;
 /// <summary>
 /// The ads layer in the app: fresh SDK stand-ins over the designer's network profile, whose time runs on the
 /// engine's real clock in both hosts (so runs repeat with a seed); full-screen ads shown to <see cref="User"/>
-/// (by default a scripted user who watches each ad to its end); the ads manager and the splash bar in the
-/// first scene; the ad test panel (hidden behind its "ADS" tab, persistent, once a run); and the script actions {"ad":"close"} and {"ad":"watch"} for the ad on screen.
+/// (by default a scripted user who watches each ad to its end); the ads manager in the first scene, the splash
+/// bar in the loading scene; the ad test panel (hidden behind its "ADS" tab, persistent, once a run); and the script actions {"ad":"close"} and {"ad":"watch"} for the ad on screen.
 /// </summary>
 public sealed class AdsAppModule : IAppModule, IDisposable
 {
@@ -65,18 +66,22 @@ public sealed class AdsAppModule : IAppModule, IDisposable
         app.Script.Handle("ad", RunAdAction, v => InputScript.IsText(v) ?? (v.GetString() is "close" or "watch" ? null : "takes \"close\" or \"watch\""));
     }
 
-    // The first scene holds the ads manager (a reload makes a copy that removes itself) and, once a run, the splash bar.
+    // The first scene holds the ads manager (a reload makes a copy that removes itself). The splash bar belongs
+    // to the loading scene, under its tips and bar: a run that opens on play shows none over the game.
     void OnSceneLoaded(Scene scene)
     {
-        if (app is null || scene.name != app.FirstScene) return;
-        AdsSceneObjects.CreateManager(settings, units!);
-        if (!testPanelMade)
+        if (app is null) return;
+        if (scene.name == app.FirstScene)
         {
-            // It persists, so one panel serves the whole run, the game scene included.
-            testPanelMade = true;
-            AdTestPanel.Create();
+            AdsSceneObjects.CreateManager(settings, units!);
+            if (!testPanelMade)
+            {
+                // It persists, so one panel serves the whole run, the game scene included.
+                testPanelMade = true;
+                AdTestPanel.Create();
+            }
         }
-        if (splashShown) return;
+        if (scene.name != Constants.SplashScene || splashShown) return;
         splashShown = true;
         SplashBar.Create();
     }

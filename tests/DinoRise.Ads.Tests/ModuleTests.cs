@@ -49,6 +49,21 @@ public class ModuleTests : IDisposable
     }
 
     [Fact]
+    public void A_run_that_opens_on_play_shows_no_splash_bar_over_the_game()
+    {
+        using var app = Start("""[{"t":1,"click":"TapToPlay"}]""", "--scene", "Game");
+        Assert.NotNull(AdsManager.Instance);
+        // Past the first app-open ad and the bar's whole fill: at no frame is the bar or its caption there.
+        while (app.Runtime.Clock.realtimeSinceStartup < 12)
+        {
+            app.Frame(HeadlessHost.Step);
+            Assert.Empty(app.Runtime.FindObjectsOfType<SplashScreenManager>());
+            Assert.DoesNotContain(app.Runtime.FindObjectsOfType<Text>(), t => t.text == "Getting things ready");
+        }
+        Assert.Equal("Game", app.Runtime.Scenes.ActiveScene!.name);
+    }
+
+    [Fact]
     public void The_first_scene_holds_the_manager_and_a_reload_keeps_the_one_that_lives()
     {
         using var app = Start("[]");
