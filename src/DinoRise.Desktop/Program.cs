@@ -1,3 +1,4 @@
+using DinoRise.Ads;
 using DinoRise.App;
 using DinoRise.Desktop.Ads;
 using DinoRise.Desktop.Drawing;
@@ -32,6 +33,6 @@ public static class Program
         started?.Invoke(app);
         return options.Headless
             ? Launcher.RunHeadless(app, signals)
-            : WindowHost.Run(app, new Func<IWindowOverlay>[] { () => new AdOverlay(adUser!) }, signals);
+            : WindowHost.Run(app, new Func<IWindowOverlay>[] { () => new AdOverlay(adUser!, () => AdsManager.RewardedCloseCaption) }, signals);
     }
 }

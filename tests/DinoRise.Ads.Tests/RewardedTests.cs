@@ -128,6 +128,44 @@ public class RewardedTests
     }
 
     [Fact]
+    public void The_close_caption_says_what_a_close_does_now_in_the_requesters_words_while_the_ad_is_pending()
+    {
+        const double step = 0.25;
+        using var bed = new AdsTestBed(profile: Profiles.Quick(adLengthSeconds: 60));
+        bed.ReadyManager(TestData.Settings());
+        var cb = new Callback();
+        Assert.Null(AdsManager.RewardedCloseCaption);
+
+        // Step 1: a plain request: no reward until the ad has been on screen more than 25 s of real time.
+        AdsManager.ShowRewardedAd(cb.Invoke);
+        double shownAt = bed.Now;
+        bed.RunFor(25, step);
+        Assert.Equal(shownAt + 25, bed.Now, 6);
+        Assert.Equal("Close (no reward)", AdsManager.RewardedCloseCaption);
+        bed.Frame(step);
+        Assert.Equal("Close (reward earned)", AdsManager.RewardedCloseCaption);
+        bed.Finish();
+        Assert.Equal(new[] { true }, cb.Flags);
+        Assert.Null(AdsManager.RewardedCloseCaption);
+
+        // Step 2: a request that names what its close does keeps those words until it is settled.
+        var captions = new RewardedCloseCaptions("Close and revive", "Close and revive (reward earned)");
+        AdsManager.ShowRewardedAd(cb.Invoke, captions);
+        bed.RunFor(1, step);
+        Assert.NotNull(bed.OnScreen);
+        Assert.Equal("Close and revive", AdsManager.RewardedCloseCaption);
+        bed.RunFor(25, step);
+        Assert.Equal("Close and revive (reward earned)", AdsManager.RewardedCloseCaption);
+        bed.Finish();
+        Assert.Null(AdsManager.RewardedCloseCaption);
+
+        // Step 3: the next plain request is plain again.
+        AdsManager.ShowRewardedAd(cb.Invoke);
+        bed.RunFor(1, step);
+        Assert.Equal("Close (no reward)", AdsManager.RewardedCloseCaption);
+    }
+
+    [Fact]
     public void A_late_report_for_an_ad_settled_as_not_earned_calls_nothing_but_restores_time_and_the_gap_again()
     {
         using var bed = new AdsTestBed(profile: Profiles.Quick(adLengthSeconds: 60));

@@ -37,10 +37,16 @@ public class ReviveInAppTests : IDisposable
             app.Frame(GameFixture.Step);
             app.Ui.ClickByName(GameSceneBuilder.ReviveButtonName);
             Assert.Contains(log.Recent(100), l => l.Message.Contains("Already in a rewarded ad"));
-            if (!watched)
+            // The ad's close button says what a close does here: any close revives, a late one also earns the reward.
+            Run(app, 2, () => false);
+            Assert.NotNull(ads.User.Current);
+            Assert.Equal("Close and revive", AdsManager.RewardedCloseCaption);
+            if (!watched) Assert.True(ads.User.Close());
+            else
             {
-                Run(app, 2, () => false);
-                Assert.True(ads.User.Close());
+                Run(app, 24, () => false);
+                Assert.NotNull(ads.User.Current);
+                Assert.Equal("Close and revive (reward earned)", AdsManager.RewardedCloseCaption);
             }
             Run(app, watched ? 60 : 1, () => player.isAlive);
 

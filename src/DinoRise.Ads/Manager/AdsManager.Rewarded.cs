@@ -18,17 +18,32 @@ public sealed partial class AdsManager
     /// once, on the main thread, with true when the reward was earned; it is not called when the device is
     /// offline, when a rewarded ad is already pending or when no network has one.
     /// </summary>
-    public static void ShowRewardedAd(Action<bool> userReward)
+    public static void ShowRewardedAd(Action<bool> userReward) => ShowRewardedAd(userReward, RewardedCloseCaptions.Plain);
+
+    /// <summary>
+    /// The same request, with the words its close button shows: what a close does for this requester, before
+    /// and after a close counts as earned.
+    /// </summary>
+    public static void ShowRewardedAd(Action<bool> userReward, RewardedCloseCaptions closeCaptions)
     {
         if (Serving(nameof(ShowRewardedAd)) is not { } m) return;
-        m.ShowRewarded(userReward);
+        m.ShowRewarded(userReward, closeCaptions);
     }
+
+    /// <summary>
+    /// The caption for the close button of the rewarded ad on screen: the requester's words for what a close
+    /// does now (a close after more than 25 s of real time counts as earned); null while no rewarded ad is pending.
+    /// </summary>
+    public static string? RewardedCloseCaption =>
+        Live() is { RewardCompleted: not null } m
+            ? Time.realtimeSinceStartup - m._rewardedAdStartTime > RewardByTimeSeconds ? m._closeCaptions.Earned : m._closeCaptions.NotEarned
+            : null;
 
     /// <summary>Some network holds a loaded rewarded ad; no load is started.</summary>
     public static bool RewardedAdAvailable =>
         Live() is { } m && (m.admob!.HasRewarded(false) || m.applovin!.HasRewarded(false));
 
-    void ShowRewarded(Action<bool> userReward)
+    void ShowRewarded(Action<bool> userReward, RewardedCloseCaptions closeCaptions)
     {
         if (!AdsExtensions.InternetAvailable)
         {
@@ -42,6 +57,7 @@ public sealed partial class AdsManager
         }
         PauseAdButtonCheck(AdButtonPauseSeconds);
         RewardCompleted = userReward;
+        _closeCaptions = closeCaptions;
         _canShowNextAppOpen = false;
 
         var first = Settings.rewardedAdPriority;

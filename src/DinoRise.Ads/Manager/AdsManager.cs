@@ -76,6 +76,8 @@ public sealed partial class AdsManager : Behaviour
     internal bool _canShowNextAppOpen;
     internal bool _showAppOpenOnLoad;
     Action<bool>? RewardCompleted { get; set; }
+    // What a close of the pending rewarded ad does, as its requester put it; kept while it is pending.
+    RewardedCloseCaptions _closeCaptions = RewardedCloseCaptions.Plain;
     internal float _ramSize = -1f;
 
     internal static GameEvent BeforeAutoInterstitialPlay => Instance!.beforeAutoInterstitialPlay;

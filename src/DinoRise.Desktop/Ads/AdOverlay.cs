@@ -11,7 +11,8 @@ namespace DinoRise.Desktop.Ads;
 /// <summary>
 /// Draws the simulated ads over the game and lets the user deal with full-screen ones: banners and MRECs where
 /// the SDKs placed them; an interstitial with a close button after a few seconds; a rewarded ad that counts down,
-/// earns its reward when watched to the end and can be skipped; an app-open ad with "Continue to app".
+/// earns its reward when watched to the end and can be closed sooner, its close button saying what a close does;
+/// an app-open ad with "Continue to app".
 /// The window calls <see cref="HandleInput"/> before each frame and <see cref="Draw"/> after the interface.
 /// </summary>
 public sealed class AdOverlay : IWindowOverlay
@@ -20,6 +21,7 @@ public sealed class AdOverlay : IWindowOverlay
     public const float InterstitialCloseAfter = 3f;
 
     readonly DesktopAdPresenter presenter;
+    readonly Func<string?> rewardedCloseCaption;
     readonly UiText text = new();
     long seenSerial = -1;
     double shownAt;
@@ -27,7 +29,15 @@ public sealed class AdOverlay : IWindowOverlay
     Rectangle closeButton, continueButton;
     bool pressedClose, pressedContinue;
 
-    public AdOverlay(DesktopAdPresenter presenter) => this.presenter = presenter;
+    /// <param name="rewardedCloseCaption">
+    /// What closing the rewarded ad on screen does, in the words of whoever asked for it (the network's own ad
+    /// cannot know); null for a plain "Close".
+    /// </param>
+    public AdOverlay(DesktopAdPresenter presenter, Func<string?> rewardedCloseCaption)
+    {
+        this.presenter = presenter;
+        this.rewardedCloseCaption = rewardedCloseCaption;
+    }
 
     /// <summary>
     /// Handles the mouse for the full-screen ad on screen (a click is a press and release on a button) and
@@ -132,7 +142,7 @@ public sealed class AdOverlay : IWindowOverlay
                 double left = Math.Max(0, length - elapsed);
                 Centered($"Watch {Math.Ceiling(left):0} s more to earn {RewardText(shown.Reward)}", h * 0.70f, 26f * s, new Color(255, 255, 255, 235), w);
                 Progress(length <= 0 ? 1f : (float)Math.Clamp(elapsed / length, 0, 1), h * 0.70f + 44f * s, w, s);
-                CloseButton("Skip (no reward)", w, s);
+                CloseButton(rewardedCloseCaption() ?? "Close", w, s);
                 break;
             default:
                 ContinueButton(w, h, s);

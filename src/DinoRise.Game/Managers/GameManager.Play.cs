@@ -14,6 +14,9 @@ public partial class GameManager
 
     public const string NoAdsManagerMessage = "AdsManagerWrapper Is Not Initialized!!!!";
 
+    /// <summary>The revive ad's close button: any close revives; after the ad's time rule it also counts as earned.</summary>
+    public static readonly RewardedCloseCaptions ReviveCloseCaptions = new("Close and revive", "Close and revive (reward earned)");
+
     protected override void Start()
     {
         if (PlayerDino is null) return;
@@ -64,7 +67,7 @@ public partial class GameManager
     {
         if (AdsManager.Instance.IsAlive())
         {
-            AdsManager.ShowRewardedAd(_ => RevivePlayer());
+            AdsManager.ShowRewardedAd(_ => RevivePlayer(), ReviveCloseCaptions);
             return;
         }
         Log.Error(NoAdsManagerMessage);
