@@ -21,7 +21,7 @@ public static class Launcher
     /// <summary>The run ended normally but a file the command line asked for could not be written.</summary>
     public const int ExitOutputFailed = 1;
 
-    /// <summary>Parses the options, printing usage and returning exit code 2 for a bad command line.</summary>
+    /// <summary>Parses the options; a bad command line prints what is wrong and a hint to --help, and returns exit code 2.</summary>
     public static HostOptions? ParseOrExplain(string[] args, out int exitCode)
     {
         exitCode = ExitOk;
@@ -30,7 +30,7 @@ public static class Launcher
             var o = HostOptions.Parse(args);
             if (o.Help)
             {
-                Console.WriteLine(HostOptions.Usage);
+                Console.Write(HostOptions.Usage);
                 return null;
             }
             return o;
@@ -38,7 +38,7 @@ public static class Launcher
         catch (UsageException ex)
         {
             Console.Error.WriteLine($"DinoRise: {ex.Message}");
-            Console.Error.WriteLine(HostOptions.Usage);
+            Console.Error.WriteLine("Run 'DinoRise --help' for the options.");
             exitCode = ExitUsage;
             return null;
         }

@@ -49,10 +49,60 @@ public class HostOptionsTests
     [InlineData("--fps 30.5", "from 0 up")]
     [InlineData("--fps", "--fps needs a value")]
     [InlineData("--headless --fps 30", "cannot be used with --headless")]
+    [InlineData("--headless true", "Unknown option 'true'")]
+    [InlineData("--frames 3 4", "Unknown option '4'")]
+    [InlineData("--scene --foo", "--scene needs a value")]
+    [InlineData("--frames 3 --frames", "--frames needs a value")]
+    [InlineData("--frames=0", "above 0")]
+    [InlineData("--help --fast", "Unknown option '--fast'")]
     public void Bad_command_lines_say_what_is_wrong(string args, string message)
     {
         var ex = Assert.Throws<UsageException>(() => HostOptions.Parse(args.Split(' ')));
         Assert.Contains(message, ex.Message);
+        Assert.DoesNotContain('\n', ex.Message);
+    }
+
+    [Theory]
+    [InlineData("--frames 3 --frames 4", "frames", "4")]
+    [InlineData("--frames=5", "frames", "5")]
+    [InlineData("--scene -?", "scene", "-?")]
+    [InlineData("--scene /h", "scene", "/h")]
+    [InlineData("--data-dir /?", "data-dir", "/?")]
+    [InlineData("--data-dir @prefs", "data-dir", "@prefs")]
+    public void Values_are_taken_as_given(string args, string option, string value)
+    {
+        var o = HostOptions.Parse(args.Split(' '));
+        string? read = option switch
+        {
+            "frames" => o.Frames?.ToString(),
+            "scene" => o.Scene,
+            _ => o.DataDir,
+        };
+        Assert.Equal(option == "data-dir" ? Path.GetFullPath(value) : value, read);
+        Assert.False(o.Help);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--headless --help")]
+    public void Help_is_asked_for_with_either_name(string args)
+    {
+        Assert.True(HostOptions.Parse(args.Split(' ')).Help);
+    }
+
+    [Fact]
+    public void The_usage_names_every_option_and_its_value()
+    {
+        string usage = HostOptions.Usage;
+        Assert.Contains("Usage:", usage);
+        foreach (string option in new[]
+        {
+            "--headless", "--frames <N>", "--data-dir <DIR>", "--content <DIR>", "--seed <N>", "--script <FILE>", "--state-out <FILE>",
+            "--screenshot <FILE>", "--offline", "--memory-mb <N>", "--scene <NAME>", "--fps <N>", "-h, --help",
+        })
+            Assert.Contains(option, usage);
+        Assert.Contains("$XDG_DATA_HOME/dinorise", usage);
     }
 
     [Fact]

@@ -20,13 +20,31 @@ public class StartupFailureTests
     [InlineData("--frames 0", "--frames takes a whole number above 0")]
     [InlineData("--frames", "--frames needs a value")]
     [InlineData("--headless --screenshot x.png", "--screenshot needs a window")]
-    public void A_bad_command_line_prints_usage_and_exits_with_2(string args, string message)
+    public void A_bad_command_line_prints_one_line_and_a_hint_and_exits_with_2(string args, string message)
     {
         var run = DesktopProcess.Run(args.Split(' '), withoutDisplay: true);
 
         Assert.True(run.ExitCode == 2, run.ToString());
-        Assert.Contains(message, run.Stderr);
-        Assert.Contains("Usage: DinoRise", run.Stderr);
+        var lines = run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(lines.Length == 2, run.ToString());
+        Assert.StartsWith("DinoRise: ", lines[0]);
+        Assert.Contains(message, lines[0]);
+        Assert.Equal("Run 'DinoRise --help' for the options.", lines[1]);
+        Assert.Empty(run.Stdout);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_prints_the_usage_and_exits_with_0(string option)
+    {
+        var run = DesktopProcess.Run(new[] { option }, withoutDisplay: true);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("Usage:", run.Stdout);
+        Assert.Contains("DinoRise [options]", run.Stdout);
+        Assert.Contains("--fps <N>", run.Stdout);
+        Assert.Empty(run.Stderr);
     }
 
     [Fact]
