@@ -1,3 +1,4 @@
+using System.Text;
 using DinoRise.Engine;
 
 namespace DinoRise.Engine.Tests;
@@ -79,26 +80,59 @@ public class PreferenceStoreTests : IDisposable
         Assert.Contains(log.Recent(10), l => l.Level == LogLevel.Warning && l.Message.Contains("is a folder"));
     }
 
-    [Theory]
-    [InlineData("{ not json")]
-    [InlineData("[1, 2]")]
-    [InlineData("{\"CurrentPower\": 5, \"Level\": ")]
-    [InlineData("\"CurrentPower\"")]
-    public void An_unreadable_file_is_moved_aside_logged_and_replaced_by_defaults(string content)
+    static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
+
+    static byte[] Join(params byte[][] parts) => parts.SelectMany(p => p).ToArray();
+
+    /// <summary>Files that are not a readable preferences object, by what is wrong with them.</summary>
+    public static TheoryData<string, byte[], string> CorruptFiles => new()
     {
-        File.WriteAllText(dir.File("prefs.json"), content);
+        { "not JSON", Utf8("{ not json"), "'n' is an invalid start" },
+        { "a list", Utf8("[1, 2]"), "the top level is not an object" },
+        { "cut short", Utf8("{\"CurrentPower\": 5, \"Level\": "), "" },
+        { "a string", Utf8("\"CurrentPower\""), "the top level is not an object" },
+        { "bad UTF-8 in a value", Join(Utf8("{\"CurrentPower\": 5, \"install_date\": \""), [0xFF, 0xFE], Utf8("\"}")), "not UTF-8 text: byte 0xFF at offset 37" },
+        { "bad UTF-8 in a key", Join(Utf8("{\"Current"), [0xC3, 0x28], Utf8("Power\": 5}")), "not UTF-8 text: byte 0xC3 at offset 9" },
+        { "an overlong UTF-8 form", Join(Utf8("{\"a\": \""), [0xC0, 0xAF], Utf8("\"}")), "not UTF-8 text" },
+        { "an encoded surrogate", Join(Utf8("{\"a\": \""), [0xED, 0xA0, 0x80], Utf8("\"}")), "not UTF-8 text" },
+        { "UTF-16 with its byte-order mark", Join(Encoding.Unicode.GetPreamble(), Encoding.Unicode.GetBytes("{\"CurrentPower\": 5}")), "it is UTF-16 text, not UTF-8" },
+        { "big-endian UTF-16 with its byte-order mark", Join(Encoding.BigEndianUnicode.GetPreamble(), Encoding.BigEndianUnicode.GetBytes("{\"CurrentPower\": 5}")), "it is UTF-16 text, not UTF-8" },
+        { "a NUL tail", Join(Utf8("{\"CurrentPower\": 5}"), new byte[64]), "'0x00' is invalid after a single JSON value" },
+        { "only NULs", new byte[4096], "'0x00' is an invalid start of a value" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CorruptFiles))]
+    public void An_unreadable_file_is_moved_aside_logged_and_replaced_by_defaults(string what, byte[] content, string why)
+    {
+        File.WriteAllBytes(dir.File("prefs.json"), content);
 
         var store = Open();
 
         Assert.Equal(1, store.GetInt("CurrentPower", 1));
         var aside = Directory.GetFiles(dir.Path, "prefs.corrupt-*.json");
-        Assert.Single(aside);
-        Assert.Equal(content, File.ReadAllText(aside[0]));
-        Assert.Contains(log.Recent(5), l => l.Level == LogLevel.Error && l.Message.Contains(Path.GetFileName(aside[0])));
+        Assert.True(aside.Length == 1, what);
+        Assert.Equal(content, File.ReadAllBytes(aside[0]));
+        var line = Assert.Single(log.Recent(5), l => l.Level == LogLevel.Error);
+        Assert.Contains(Path.GetFileName(aside[0]), line.Message);
+        Assert.True(line.Message.Contains(why), line.Message);
+        Assert.DoesNotContain('\n', line.Message);
 
         store.SetInt("CurrentPower", 3);
         store.Save();
         Assert.Equal(3, Open().GetInt("CurrentPower"));
+    }
+
+    [Fact]
+    public void A_file_with_the_utf8_byte_order_mark_some_editors_write_is_read()
+    {
+        File.WriteAllBytes(dir.File("prefs.json"), Join(Encoding.UTF8.GetPreamble(), Utf8("{\"CurrentPower\": 6, \"install_date\": \"30/12/2026 06:00:00\"}")));
+
+        var store = Open();
+
+        Assert.Equal(6, store.GetInt("CurrentPower", 1));
+        Assert.Equal("30/12/2026 06:00:00", store.GetString("install_date"));
+        Assert.Empty(Directory.GetFiles(dir.Path, "prefs.corrupt-*.json"));
     }
 
     [Fact]
@@ -266,6 +300,60 @@ public class PreferenceStoreTests : IDisposable
         Assert.Equal(new[] { "prefs.json" }, Directory.GetFiles(dir.Path).Select(Path.GetFileName));
         Assert.True(failing.IsDirty);
         Assert.Contains(log.Recent(5), l => l.Level == LogLevel.Error && l.Message.Contains("could not be saved"));
+    }
+
+    const string WithForeignValue = """{"CurrentPower": 12, "Odd": 1.5, "Level": 3}""";
+
+    [Fact]
+    public void The_copy_of_foreign_values_is_written_as_prefs_json_is_and_a_failed_one_leaves_nothing_behind()
+    {
+        File.WriteAllText(dir.File("prefs.json"), WithForeignValue);
+        var files = new ScriptedFiles();
+
+        new FilePreferenceStore(dir.Path, log, files);
+
+        var kept = Assert.Single(Directory.GetFiles(dir.Path, "prefs.dropped-*.json"));
+        Assert.Equal(new[] { $"create {Path.GetFileName(kept)}.tmp", "flush", $"rename {Path.GetFileName(kept)}.tmp {Path.GetFileName(kept)}", "flush folder" }, files.Steps);
+
+        // A write that stops part-way (a full disk, a kill) never leaves a copy that is empty or cut short.
+        File.Delete(kept);
+        var store = new FilePreferenceStore(dir.Path, log, new ScriptedFiles(failAfterBytes: 5));
+        Assert.Equal(new[] { "prefs.json" }, Directory.GetFiles(dir.Path).Select(Path.GetFileName));
+        Assert.Contains(log.Recent(5), l => l.Level == LogLevel.Error && l.Message.Contains("could not keep a copy"));
+        // Saving now would lose the only record of the foreign value.
+        store.Save();
+        Assert.Equal(WithForeignValue, File.ReadAllText(dir.File("prefs.json")));
+    }
+
+    [Fact]
+    public void Starts_that_find_the_same_foreign_values_again_make_one_copy_and_new_values_another()
+    {
+        File.WriteAllText(dir.File("prefs.json"), WithForeignValue);
+        // Each start stops before its first save, so prefs.json keeps the foreign value.
+        for (int start = 0; start < 40; start++) Open();
+
+        var kept = Assert.Single(Directory.GetFiles(dir.Path, "prefs.dropped-*.json"));
+        Assert.All(log.Recent(100).Where(l => l.Level == LogLevel.Error), l => Assert.Contains(Path.GetFileName(kept), l.Message));
+
+        File.WriteAllText(dir.File("prefs.json"), """{"CurrentPower": 12, "Odd": 2.5, "Level": 3}""");
+        Open();
+        Open();
+        Assert.Equal(2, Directory.GetFiles(dir.Path, "prefs.dropped-*.json").Length);
+    }
+
+    [Fact]
+    public void A_copy_cut_short_by_an_earlier_crash_is_not_taken_for_a_copy_of_the_values()
+    {
+        File.WriteAllText(dir.File("prefs.json"), WithForeignValue);
+        File.WriteAllText(dir.File("prefs.dropped-20260101-000000-000.json"), "");
+        File.WriteAllText(dir.File("prefs.dropped-20260101-000000-001.json.tmp"), "{\"Odd\": 1.");
+
+        Open();
+
+        Assert.False(File.Exists(dir.File("prefs.dropped-20260101-000000-001.json.tmp")));
+        var copies = Directory.GetFiles(dir.Path, "prefs.dropped-*.json").Where(f => new FileInfo(f).Length > 0).ToList();
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Assert.Single(copies)));
+        Assert.Equal("1.5", doc.RootElement.GetProperty("Odd").GetRawText());
     }
 
     /// <summary>Fails every save while <see cref="Full"/> is set, as a full disk does.</summary>

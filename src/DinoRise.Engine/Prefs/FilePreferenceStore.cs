@@ -43,30 +43,31 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     string Folder => Path.GetDirectoryName(FilePath)!;
 
-    string AsidePath(string kind) => Path.Combine(Folder, $"prefs.{kind}-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}.json");
+    string AsidePath(string kind, int n = 0) =>
+        Path.Combine(Folder, $"prefs.{kind}-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}{(n > 0 ? $"-{n}" : "")}.json");
 
     void Load()
     {
         // What a crash between writing and renaming leaves; it is never read.
         TryDelete(FilePath + ".tmp");
+        foreach (string leftover in Entries($"prefs.{DroppedKind}-*.json.tmp")) TryDelete(leftover);
         if (Directory.Exists(FilePath))
         {
             DisableWrites($"{FilePath} is a folder, so nothing can be saved in its place.");
             return;
         }
         if (!File.Exists(FilePath)) return;
-        string text;
+        byte[] bytes;
         try
         {
-            long size = new FileInfo(FilePath).Length;
-            if (size > MaxFileBytes)
-            {
-                SetAside($"it holds {size} bytes, more than the {MaxFileBytes} a preferences file can hold");
-                return;
-            }
-            text = ReadBounded(FilePath);
+            bytes = BoundedFile.ReadAllBytes(FilePath, MaxFileBytes);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
+        catch (FileTooLargeException ex)
+        {
+            SetAside(ex.Reason);
+            return;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // Writing now would replace progress that is only unreadable for the moment.
             log.Error($"Preferences could not be read from {FilePath}: {ex.Message}. Starting with defaults.");
@@ -74,7 +75,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
             return;
         }
 
-        if (!TryParse(text, out var parsed, out var dropped, out string? why))
+        if (!TryDecode(bytes, out string text, out string? why) || !TryParse(text, out var parsed, out var dropped, out why))
         {
             SetAside(why!);
             return;
@@ -84,14 +85,30 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         if (dropped.Count > 0) KeepDropped(dropped);
     }
 
-    static string ReadBounded(string path)
+    static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>The file is UTF-8, with or without the byte-order mark some editors write.</summary>
+    static bool TryDecode(byte[] bytes, out string text, out string? why)
     {
-        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        var buffer = new byte[MaxFileBytes + 1];
-        int total = 0, n;
-        while (total < buffer.Length && (n = fs.Read(buffer, total, buffer.Length - total)) > 0) total += n;
-        if (total > MaxFileBytes) throw new InvalidDataException($"it grew past {MaxFileBytes} bytes while being read");
-        return new UTF8Encoding(false, true).GetString(buffer, 0, total);
+        text = "";
+        why = null;
+        if (bytes is [0xFF, 0xFE, ..] or [0xFE, 0xFF, ..])
+        {
+            why = "it is UTF-16 text, not UTF-8";
+            return false;
+        }
+        int start = bytes is [0xEF, 0xBB, 0xBF, ..] ? 3 : 0;
+        try
+        {
+            text = StrictUtf8.GetString(bytes, start, bytes.Length - start);
+            return true;
+        }
+        catch (DecoderFallbackException ex)
+        {
+            string bad = ex.BytesUnknown is { Length: > 0 } b ? $"byte 0x{b[0]:X2}" : "a byte";
+            why = $"it is not UTF-8 text: {bad} at offset {start + Math.Max(0, ex.Index)} is not part of a character";
+            return false;
+        }
     }
 
     void SetAside(string why)
@@ -109,27 +126,21 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         }
     }
 
-    /// <summary>Writes the entries that could not be read to a file of their own, so the next save loses none of them.</summary>
-    void KeepDropped(List<(string Key, string RawJson)> dropped)
+    const string DroppedKind = "dropped";
+
+    /// <summary>
+    /// Keeps the entries that could not be read in a file of their own, so the next save loses none of them. A
+    /// copy that already holds them all (the game stopped before a save rewrote <c>prefs.json</c>) serves again.
+    /// </summary>
+    void KeepDropped(List<(string Key, JsonElement Value)> dropped)
     {
-        string aside = AsidePath("dropped");
         string keys = string.Join(", ", dropped.Select(d => $"\"{d.Key}\""));
         try
         {
-            using (var fs = new FileStream(aside, FileMode.CreateNew, FileAccess.Write))
-            using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
-            {
-                w.WriteStartObject();
-                foreach (var (k, raw) in dropped)
-                {
-                    w.WritePropertyName(k);
-                    w.WriteRawValue(raw, skipInputValidation: true);
-                }
-                w.WriteEndObject();
-            }
+            string kept = CopyHolding(dropped) ?? WriteCopy(dropped);
             // The file still holds the foreign values: the next save rewrites it without them.
             lock (Gate) IsDirty = true;
-            log.Error($"Preferences file {FilePath}: dropped {keys} (neither a 32-bit integer nor a string); kept them in {aside}. Every other value was read.");
+            log.Error($"Preferences file {FilePath}: dropped {keys} (neither a 32-bit integer nor a string); kept them in {kept}. Every other value was read.");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -138,10 +149,59 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         }
     }
 
-    static bool TryParse(string text, out Dictionary<string, object> values, out List<(string Key, string RawJson)> dropped, out string? why)
+    string WriteCopy(List<(string Key, JsonElement Value)> dropped)
+    {
+        string aside = AsidePath(DroppedKind);
+        for (int n = 1; File.Exists(aside) || Directory.Exists(aside); n++) aside = AsidePath(DroppedKind, n);
+        WriteAtomically(aside, w =>
+        {
+            w.WriteStartObject();
+            foreach (var (k, v) in dropped)
+            {
+                w.WritePropertyName(k);
+                w.WriteRawValue(v.GetRawText(), skipInputValidation: true);
+            }
+            w.WriteEndObject();
+        });
+        return aside;
+    }
+
+    /// <summary>An earlier copy that holds every one of these entries with the same value, or null.</summary>
+    string? CopyHolding(List<(string Key, JsonElement Value)> dropped)
+    {
+        foreach (string copy in Entries($"prefs.{DroppedKind}-*.json").Order(StringComparer.Ordinal))
+        {
+            try
+            {
+                using var doc = JsonDocument.Parse(BoundedFile.ReadAllBytes(copy, MaxFileBytes));
+                if (doc.RootElement.ValueKind == JsonValueKind.Object
+                    && dropped.All(d => doc.RootElement.TryGetProperty(d.Key, out var v) && JsonElement.DeepEquals(v, d.Value)))
+                    return copy;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException)
+            {
+                // Not a copy that can serve (unreadable, or cut short by an earlier crash); a new one is written.
+            }
+        }
+        return null;
+    }
+
+    IEnumerable<string> Entries(string pattern)
+    {
+        try
+        {
+            return Directory.GetFiles(Folder, pattern);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return Array.Empty<string>();
+        }
+    }
+
+    static bool TryParse(string text, out Dictionary<string, object> values, out List<(string Key, JsonElement Value)> dropped, out string? why)
     {
         values = new Dictionary<string, object>(StringComparer.Ordinal);
-        dropped = new List<(string, string)>();
+        dropped = new List<(string, JsonElement)>();
         why = null;
         try
         {
@@ -163,7 +223,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
                         break;
                     default:
                         values.Remove(p.Name);
-                        dropped.Add((p.Name, p.Value.GetRawText()));
+                        dropped.Add((p.Name, p.Value.Clone()));
                         break;
                 }
             }
@@ -190,25 +250,18 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
             copy = new Dictionary<string, object>(Values, StringComparer.Ordinal);
             IsDirty = false;
         }
-        string tmp = FilePath + ".tmp";
         try
         {
-            using (var fs = files.CreateTemporary(tmp))
+            WriteAtomically(FilePath, w =>
             {
-                using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
+                w.WriteStartObject();
+                foreach (var (k, v) in copy.OrderBy(kv => kv.Key, StringComparer.Ordinal))
                 {
-                    w.WriteStartObject();
-                    foreach (var (k, v) in copy.OrderBy(kv => kv.Key, StringComparer.Ordinal))
-                    {
-                        if (v is int i) w.WriteNumber(k, i);
-                        else w.WriteString(k, (string)v);
-                    }
-                    w.WriteEndObject();
+                    if (v is int i) w.WriteNumber(k, i);
+                    else w.WriteString(k, (string)v);
                 }
-                files.FlushToDisk(fs);
-            }
-            files.Replace(tmp, FilePath);
-            files.FlushFolder(Folder);
+                w.WriteEndObject();
+            });
             if (failingSince is not null) log.Info($"Preferences are saved to {FilePath} again.");
             failingSince = null;
         }
@@ -217,8 +270,40 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
             lock (Gate) IsDirty = true; // keep the change so the next save tries again
             // A full disk fails every second: one line when it starts, not one a second.
             if (failingSince is null) log.Error($"Preferences could not be saved to {FilePath}: {ex.Message}");
-            failingSince ??= ex.Message;
+            failingSince = ex.Message;
+        }
+    }
+
+    /// <summary>
+    /// Why the latest save failed, while the changes it held are still unsaved; null once a save succeeds or when
+    /// nothing is pending.
+    /// </summary>
+    public string? UnsavedBecause
+    {
+        get
+        {
+            lock (Gate) return IsDirty ? failingSince : null;
+        }
+    }
+
+    /// <summary>Temporary file, flush, rename over <paramref name="target"/>, flush of the folder: the old file or the new one, never a torn one.</summary>
+    void WriteAtomically(string target, Action<Utf8JsonWriter> write)
+    {
+        string tmp = target + ".tmp";
+        try
+        {
+            using (var fs = files.CreateTemporary(tmp))
+            {
+                using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true })) write(w);
+                files.FlushToDisk(fs);
+            }
+            files.Replace(tmp, target);
+            files.FlushFolder(Folder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
             TryDelete(tmp);
+            throw;
         }
     }
 
