@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using DinoRise.Engine;
 
 namespace DinoRise.App;
 
@@ -22,7 +23,26 @@ public sealed class InputScript
     /// <summary>Registers an event kind; <paramref name="check"/> returns a problem with a value, or null.</summary>
     public void Handle(string kind, Action<JsonElement> run, Func<JsonElement, string?> check) => handlers[kind] = (run, check);
 
-    public void Load(string file) => Parse(File.ReadAllText(file), file);
+    /// <summary>About 100,000 events fit under this; no script a person or a test writes comes near it.</summary>
+    public const long MaxFileBytes = 4 * BoundedFile.Megabyte;
+
+    public void Load(string file)
+    {
+        string json;
+        try
+        {
+            json = BoundedFile.ReadAllText(file, MaxFileBytes);
+        }
+        catch (FileTooLargeException ex)
+        {
+            throw new UsageException($"{file}: {ex.Reason("an input script")}.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"{file}: the script cannot be read ({ex.Message}).");
+        }
+        Parse(json, file);
+    }
 
     public void Parse(string json, string source)
     {

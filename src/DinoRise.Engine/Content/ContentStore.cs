@@ -37,6 +37,9 @@ public sealed class ContentStore
 
     public string? OverrideDir { get; }
 
+    /// <summary>The largest designer data file read; the shipped ones hold a few kilobytes.</summary>
+    public const long MaxFileBytes = BoundedFile.Megabyte;
+
     /// <summary>Where a file comes from, for messages: the override path or "embedded:name".</summary>
     public string SourceOf(string fileName)
     {
@@ -58,12 +61,28 @@ public sealed class ContentStore
         if (OverrideDir is not null)
         {
             string path = Path.Combine(OverrideDir, fileName);
-            if (File.Exists(path)) return File.ReadAllText(path);
+            if (File.Exists(path)) return ReadOverride(path);
         }
         using var s = embedded?.GetManifestResourceStream(embeddedPrefix + fileName)
             ?? throw new ContentException(fileName, "", "the file is missing");
         using var r = new StreamReader(s);
         return r.ReadToEnd();
+    }
+
+    static string ReadOverride(string path)
+    {
+        try
+        {
+            return BoundedFile.ReadAllText(path, MaxFileBytes);
+        }
+        catch (FileTooLargeException ex)
+        {
+            throw new ContentException(path, "", ex.Reason("a content file"));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(path, "", $"the file cannot be read ({ex.Message})");
+        }
     }
 
     /// <summary>Parses a JSON file into a document, with the file named in any error.</summary>

@@ -4,19 +4,17 @@ namespace DinoRise.Engine;
 
 /// <summary>A file larger than its kind may be; it was not read (or not read past the limit).</summary>
 public sealed class FileTooLargeException(string path, long? size, long limit)
-    : IOException(size is long n
-        ? $"{path} holds {n} bytes, more than the {limit} it may hold"
-        : $"{path} grew past the {limit} bytes it may hold while it was read")
+    : IOException(size is long n ? $"{path} holds {n} bytes, more than the {limit} it may hold" : $"{path} grew past {limit} bytes while it was read")
 {
     public string FilePath { get; } = path;
     /// <summary>The size found before reading; null when the file grew past the limit while it was read.</summary>
     public long? Size { get; } = size;
     public long Limit { get; } = limit;
 
-    /// <summary>The reason without the path, for messages that name the file already.</summary>
-    public string Reason => Size is long n
-        ? $"it holds {n} bytes, more than the {Limit} it may hold"
-        : $"it grew past the {Limit} bytes it may hold while it was read";
+    /// <summary>The reason without the path, for messages that name the file already: "it holds ... a <paramref name="kind"/> may hold".</summary>
+    public string Reason(string kind) => Size is long n
+        ? $"it holds {n} bytes, more than the {Limit} {kind} may hold"
+        : $"it grew past the {Limit} bytes {kind} may hold while it was read";
 }
 
 /// <summary>

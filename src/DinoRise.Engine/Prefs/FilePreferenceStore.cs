@@ -64,7 +64,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         }
         catch (FileTooLargeException ex)
         {
-            SetAside(ex.Reason);
+            SetAside(ex.Reason("a preferences file"));
             return;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -2,8 +2,8 @@ using System.Text;
 
 namespace DinoRise.Desktop.Tests;
 
-/// <summary>Files in the data folder that the game finds broken: play goes on, with one clear line and no stack trace.</summary>
-public class DataFaultTests
+/// <summary>Broken or hostile files the game finds or is handed: one clear line, no stack trace, the documented exit code.</summary>
+public class BadFileTests
 {
     static void AssertOneLineAboutTheSetAsideFile(DesktopProcess.Result run, string data)
     {
@@ -44,5 +44,21 @@ public class DataFaultTests
         var run = DesktopProcess.Run(new[] { "--scene", "Game", "--frames", "10", "--data-dir", data });
 
         AssertOneLineAboutTheSetAsideFile(run, data);
+    }
+
+    [Theory]
+    [InlineData("--content", 1, "DinoRise cannot start: bad designer data: {file}: it holds 52428800 bytes, more than the 1048576 a content file may hold")]
+    [InlineData("--script", 2, "DinoRise: {file}: it holds 78643200 bytes, more than the 4194304 an input script may hold.")]
+    public void An_over_size_content_file_or_script_is_refused_in_one_line(string option, int exitCode, string line)
+    {
+        using var dir = new TempDir();
+        Directory.CreateDirectory(dir.File("content"));
+        string file = option == "--content" ? dir.File("content/map.json") : dir.File("script.json");
+        using (var fs = File.Create(file)) fs.SetLength(option == "--content" ? 50L << 20 : 75L << 20);
+
+        var run = DesktopProcess.Run(new[] { "--headless", "--frames", "5", "--data-dir", dir.File("data"), option, option == "--content" ? dir.File("content") : file });
+
+        Assert.True(run.ExitCode == exitCode, run.ToString());
+        Assert.Equal(line.Replace("{file}", file), run.Stderr.Trim());
     }
 }
