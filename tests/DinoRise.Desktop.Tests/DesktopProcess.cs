@@ -34,6 +34,41 @@ public static class DesktopProcess
         return running.Wait();
     }
 
+    /// <summary>
+    /// True when this process ignores SIGINT, as a background job of a script or a run under nohup does; a game
+    /// started from here inherits that "ignore" and rightly keeps it.
+    /// </summary>
+    public static bool SigintIgnoredHere
+    {
+        get
+        {
+            if (!OperatingSystem.IsLinux()) return false;
+            string? line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+            return line is not null && (Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16) & (1UL << (2 - 1))) != 0;
+        }
+    }
+
+    static readonly Lazy<bool> CanResetSigint = new(() =>
+    {
+        try
+        {
+            using var env = Process.Start(new ProcessStartInfo("env", new[] { "--default-signal=INT", "true" }) { RedirectStandardError = true, UseShellExecute = false });
+            if (env is null) return false;
+            env.WaitForExit();
+            return env.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    });
+
+    /// <summary>
+    /// Whether a game started with <c>defaultSigint</c> gets SIGINT's default handling whatever this process
+    /// inherited: through <c>env --default-signal=INT</c> (GNU coreutils 8.31 and later), or because nothing is ignored here.
+    /// </summary>
+    public static bool CanGiveDefaultSigint => CanResetSigint.Value || !SigintIgnoredHere;
+
     /// <summary>A started game that the test can signal before collecting what it printed.</summary>
     public sealed class Running(Process process, string args) : IDisposable
     {
@@ -68,15 +103,23 @@ public static class DesktopProcess
         }
     }
 
-    public static Running Start(IEnumerable<string> args, bool withoutDisplay = false, IReadOnlyDictionary<string, string>? environment = null)
+    /// <param name="defaultSigint">The game starts with SIGINT's default handling, even when this run ignores it (see <see cref="CanGiveDefaultSigint"/>).</param>
+    public static Running Start(IEnumerable<string> args, bool withoutDisplay = false, IReadOnlyDictionary<string, string>? environment = null, bool defaultSigint = false)
     {
-        var psi = new ProcessStartInfo("dotnet")
+        // env resets the signal and then becomes the game (same process id), so signals reach the game itself.
+        bool throughEnv = defaultSigint && CanResetSigint.Value;
+        var psi = new ProcessStartInfo(throughEnv ? "env" : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
+        if (throughEnv)
+        {
+            psi.ArgumentList.Add("--default-signal=INT");
+            psi.ArgumentList.Add("dotnet");
+        }
         psi.ArgumentList.Add(EntryAssembly);
         foreach (var a in args) psi.ArgumentList.Add(a);
         foreach (var (k, v) in environment ?? new Dictionary<string, string>()) psi.Environment[k] = v;
@@ -87,7 +130,7 @@ public static class DesktopProcess
         }
 
         var process = Process.Start(psi) ?? throw new InvalidOperationException("Could not start dotnet.");
-        return new Running(process, string.Join(' ', psi.ArgumentList.Skip(1)));
+        return new Running(process, string.Join(' ', psi.ArgumentList.SkipWhile(a => a != EntryAssembly).Skip(1)));
     }
 }
 

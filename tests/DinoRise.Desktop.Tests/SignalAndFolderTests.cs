@@ -36,20 +36,23 @@ public class SignalAndFolderTests
         Assert.DoesNotContain("   at ", run.Stderr);
     }
 
-    [Theory]
-    [InlineData("TERM")]
-    [InlineData("INT")]
-    public void A_termination_signal_headless_runs_the_quit_path(string signal)
+    static void SignalHeadlessRun(string signal)
     {
         using var dir = new TempDir();
         string data = dir.File("data"), state = dir.File("state.json");
-        using var game = DesktopProcess.Start(new[] { "--headless", "--scene", "Game", "--data-dir", data, "--state-out", state });
+        using var game = DesktopProcess.Start(new[] { "--headless", "--scene", "Game", "--data-dir", data, "--state-out", state }, defaultSigint: true);
         WaitForLog(game, data, "Scene 'Game' loaded");
 
         game.Signal(signal);
 
         AssertQuitPathRan(game.Wait(), data, state);
     }
+
+    [Fact]
+    public void A_sigterm_headless_runs_the_quit_path() => SignalHeadlessRun("TERM");
+
+    [SigintFact]
+    public void A_sigint_headless_runs_the_quit_path() => SignalHeadlessRun("INT");
 
     [Fact]
     public void A_signal_sent_twice_at_once_as_timeout_sends_it_still_runs_the_quit_path()
