@@ -41,6 +41,28 @@ public class DeathAndReviveTests : IDisposable
         Assert.True(LosePanel.activeSelf);
     }
 
+    [Fact]
+    public void The_death_remembers_the_stored_power_not_the_power_in_memory()
+    {
+        // Two passed steps of the level-list progress add 3 + 5 to the power in memory only: 15 there, 7 stored.
+        g.Prefs.SetInt("Level", 2);
+        new GameObject("LaterManager").AddComponent(new GameManager
+        {
+            PlayerDino = g.Player,
+            levels = new List<Level> { new() { enemies = Enumerable.Range(0, 3).Select(_ => new Enemy()).ToList() }, new() { enemies = Enumerable.Range(0, 5).Select(_ => new Enemy()).ToList() } },
+        });
+        g.Frames(1);
+        Assert.Equal((15, 7), (g.Player.Power, g.Prefs.GetInt("CurrentPower")));
+
+        g.Touch(16);
+        Assert.False(g.Player.isAlive);
+        Assert.Equal(7, g.Player.PowerBeforeDying);
+        Assert.Equal(1, g.Prefs.GetInt("CurrentPower"));
+
+        g.Player.Revive();
+        Assert.Equal((8, 8), (g.Player.Power, g.Prefs.GetInt("CurrentPower")));
+    }
+
     [Theory]
     [InlineData(7, 3f)]
     [InlineData(1, 0f)] // a new player eaten where it started, at level 0: the effect is placed without moving

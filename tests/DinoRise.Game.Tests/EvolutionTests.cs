@@ -51,15 +51,28 @@ public class EvolutionTests : IDisposable
         Assert.Contains("FBAnalytics Is Not Initialized", g.LogLines());
     }
 
-    [Fact]
-    public void A_live_event_sink_takes_the_evolution_without_an_error()
+    /// <summary>An event sink that keeps what it is handed.</summary>
+    sealed class KeptEvents : FbAnalytics
     {
-        new GameObject("FbAnalytics").AddComponent<FbAnalytics>();
+        public readonly List<string> Events = new();
+        public override void LogEvent(string info) => Events.Add(info);
+    }
+
+    [Fact]
+    public void A_live_event_sink_takes_each_evolution_with_the_new_level_and_nothing_for_other_meals()
+    {
+        var sink = new GameObject("FbAnalytics").AddComponent<KeptEvents>();
         g.Frames(1);
-        g.Touch(4);
+
+        g.Touch(4);  // 5: level 1
         Assert.Equal(1, g.Player.Level);
+        Assert.Equal(new[] { "Evolved_Level_1" }, sink.Events);
+        for (int power = 5; power < 11; power++) g.Touch(power);
+        Assert.Equal(new[] { "Evolved_Level_1" }, sink.Events);
+        g.Touch(11); // 12: level 2
+        Assert.Equal(2, g.Player.Level);
+        Assert.Equal(new[] { "Evolved_Level_1", "Evolved_Level_2" }, sink.Events);
         Assert.DoesNotContain("FBAnalytics Is Not Initialized", g.LogLines());
-        Assert.Equal("Evolved_Level_1", string.Format(PlayerController.EvolvedEventFormat, 1));
     }
 
     [Fact]

@@ -112,6 +112,49 @@ public class PlayerContactTests
         }
     }
 
+    [Theory]
+    [InlineData(false)] // it walks out of the player's reach and back while it dies
+    [InlineData(true)]  // an earlier bite that left it alive switches its collider back on while it dies
+    public void A_dying_prey_in_reach_again_is_not_eaten_twice(bool bittenBefore)
+    {
+        using var g = new GameFixture(Thresholds, storedPower: 3, areas: 2);
+        g.Frames(1);
+        var meats = g.Runtime.FindByPath("Meats")!.transform;
+        var away = g.Player.transform.position + new Vector3(12, 0, 0);
+        var prey = g.Runtime.Deferred(() => GameSceneBuilder.BuildOnePrey(null, "Snack", away, new PreyData(0, 1, 0, 2f, 100f, 0.1f), g.Area(0).transform));
+        g.Frames(1);
+        var label = prey.GetComponent<Enemy>()!;
+        if (bittenBefore)
+        {
+            // Two bites a tenth of a second apart: each switches the collider off and on again 0.2 s later.
+            label.Damage(0.25f);
+            g.Runtime.RunSeconds(0.1);
+            label.Damage(0.25f);
+        }
+        prey.transform.position = g.Player.transform.position;
+        g.Runtime.RunSeconds(0.15);
+
+        // Step 1: the meal.
+        Assert.True(prey.GetComponent<EatableAi>()!.IsDead(), "Step 1: the prey was not eaten.");
+        Assert.Equal(4, g.Player.Power);
+        int meatPieces = meats.childCount;
+
+        // Step 2: within its dying second the prey is in reach once more.
+        if (!bittenBefore)
+        {
+            prey.transform.position = away;
+            g.Frames(2);
+            prey.transform.position = g.Player.transform.position;
+        }
+        g.Runtime.RunSeconds(0.3);
+        Assert.True(prey.activeSelf, "Step 2: the prey went before it was in reach again.");
+        Assert.Equal(4, g.Player.Power);
+        Assert.Equal(4, g.Prefs.GetInt("CurrentPower"));
+        Assert.Equal(1, GameManager.Diamonds);
+        Assert.Equal(1, g.Runtime.Device.VibrationCount);
+        Assert.Equal(meatPieces, meats.childCount);
+    }
+
     [Fact]
     public void A_dead_player_takes_no_further_contacts_so_the_revive_still_gives_back_its_power()
     {

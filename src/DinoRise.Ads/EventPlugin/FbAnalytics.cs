@@ -6,7 +6,7 @@ namespace DinoRise.Ads;
 /// The game-event sink: a persistent object published in <see cref="ins"/> (a later one replaces it) that
 /// accepts game events as text and sends them nowhere.
 /// </summary>
-public sealed class FbAnalytics : Behaviour
+public class FbAnalytics : Behaviour
 {
     public static FbAnalytics? ins;
 
@@ -16,8 +16,8 @@ public sealed class FbAnalytics : Behaviour
         GameObject.DontDestroyOnLoad(gameObject);
     }
 
-    /// <summary>Accepts a game event; nothing is stored, logged or sent.</summary>
-    public void LogEvent(string info)
+    /// <summary>Accepts a game event; nothing is stored, logged or sent (a sink that does send overrides it).</summary>
+    public virtual void LogEvent(string info)
     {
     }
 }
