@@ -54,6 +54,35 @@ public class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void The_same_seed_and_script_give_the_same_snapshot_byte_for_byte()
+    {
+        // From the loading scene, with the ads: SDK events arrive on worker threads and log there too.
+        string script = Write("replay.json", """
+            [{"t":9,"click":"TapToPlay"},{"t":9.5,"joystick":[1,0.5]},{"t":11,"joystick":[0,0]},
+             {"t":11.5,"pause":true},{"t":12,"pause":false},{"t":12.5,"joystick":[-1,0]},{"t":14,"joystick":[0,0]}]
+            """);
+        string data = Path.Combine(dir, "replay-data");
+        byte[] Run(string name)
+        {
+            // A fresh data folder at the same place: the log names it.
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+            string state = Path.Combine(dir, name);
+            var app = GameApp.Start(HostOptions.Parse(new[] { "--headless", "--frames", "960", "--data-dir", data, "--seed", "11", "--script", script, "--state-out", state }), AppModules.All(), new DinoRise.Engine.Logger(toConsole: false));
+            Launcher.RunHeadless(app);
+            return File.ReadAllBytes(state);
+        }
+
+        byte[] first = Run("first.json"), second = Run("second.json");
+
+        var log = JsonDocument.Parse(first).RootElement.GetProperty("log").EnumerateArray().Select(l => l.GetString()!).ToList();
+        Assert.Contains(log, l => l.StartsWith("0.000 f0 [INFO] DinoRise ", StringComparison.Ordinal));
+        Assert.Contains(log, l => l.EndsWith("[INFO] Scene 'Game' loaded.", StringComparison.Ordinal));
+        int diverges = first.Zip(second).TakeWhile(p => p.First == p.Second).Count();
+        Assert.True(first.AsSpan().SequenceEqual(second),
+            $"The two snapshots differ from byte {diverges}: \"{System.Text.Encoding.UTF8.GetString(first, Math.Max(0, diverges - 60), Math.Min(120, first.Length - Math.Max(0, diverges - 60)))}\"");
+    }
+
+    [Fact]
     public void Stored_progress_is_picked_up_by_the_next_run()
     {
         Directory.CreateDirectory(Path.Combine(dir, "data"));

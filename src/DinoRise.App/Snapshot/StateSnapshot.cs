@@ -81,7 +81,8 @@ public static class StateSnapshot
         w.WriteEndArray();
 
         w.WriteStartArray("log");
-        foreach (var line in runtime.Logger.Recent(LogLines)) w.WriteStringValue(line.ToString());
+        // Game time, not the wall clock: the same seed and script give the same snapshot.
+        foreach (var line in runtime.Logger.Recent(LogLines)) w.WriteStringValue(line.ToGameTimeString());
         w.WriteEndArray();
         w.WriteEndObject();
     }

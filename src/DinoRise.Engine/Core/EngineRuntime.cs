@@ -51,6 +51,7 @@ public sealed class EngineRuntime : IDisposable
         Prefs = options.Prefs ?? new MemoryPreferenceStore();
         Random = new RandomSource(options.Seed);
         Clock = new GameClock();
+        Logger.Clock = Clock;
         Routines = new RoutineScheduler(this);
         Invokes = new InvokeScheduler(this);
         Scenes = new SceneManagerService(this);

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace DinoRise.Engine;
 
 public enum LogLevel
@@ -7,9 +9,18 @@ public enum LogLevel
     Error,
 }
 
-public readonly record struct LogLine(DateTime UtcTime, LogLevel Level, string Message)
+/// <summary>A line of the log: the wall-clock time, and the frame and game time of the engine that wrote it (0 before one runs).</summary>
+public readonly record struct LogLine(DateTime UtcTime, LogLevel Level, string Message, int Frame = 0, double GameTime = 0)
 {
+    /// <summary>As the console and the day's log file show it, stamped with the wall clock.</summary>
     public override string ToString() => $"{UtcTime:HH:mm:ss.fff} [{Level.ToString().ToUpperInvariant()}] {Message}";
+
+    /// <summary>
+    /// Stamped with game time and frame instead of the wall clock, so that a run replayed with the same seed
+    /// and script writes the same text.
+    /// </summary>
+    public string ToGameTimeString() =>
+        string.Create(CultureInfo.InvariantCulture, $"{GameTime:0.000} f{Frame} [{Level.ToString().ToUpperInvariant()}] {Message}");
 }
 
 /// <summary>
@@ -32,6 +43,9 @@ public sealed class Logger : IDisposable
 
     public bool ToConsole { get; set; }
     public string? FilePath { get; private set; }
+
+    /// <summary>The clock whose frame and game time stamp each line; the engine that uses this log sets it.</summary>
+    public GameClock? Clock { get; set; }
 
     /// <summary>Raised after a line is written, on the thread that wrote it.</summary>
     public event Action<LogLine>? Written;
@@ -56,7 +70,11 @@ public sealed class Logger : IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        var line = new LogLine(DateTime.UtcNow, level, message);
+        // A line from another thread takes the frame running at that moment.
+        var clock = Clock;
+        var line = clock is null
+            ? new LogLine(DateTime.UtcNow, level, message)
+            : new LogLine(DateTime.UtcNow, level, message, clock.frameCount, clock.time);
         lock (gate)
         {
             int idx = (ringStart + ringCount) % ring.Length;
