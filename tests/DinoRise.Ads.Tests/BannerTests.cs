@@ -233,7 +233,7 @@ public class BannerTests
 
         m.RepositionMREC(AdPosition.Top);
 
-        Assert.Equal(AdPosition.BottomLeft, m.admobMrecPos);
+        Assert.Equal(AdPosition.BottomLeft, m.adUnits.admobMrecPos);
         Assert.Equal(new[] { MaxMrec }, bed.Visible);
     }
 

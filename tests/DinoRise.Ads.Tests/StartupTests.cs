@@ -157,7 +157,7 @@ public class StartupTests
         using var bed = new AdsTestBed();
         var manager = bed.CreateManager(TestData.Settings());
         bed.RunFor(1.5);
-        manager.maxInterstitial = "changed-later";
+        manager.adUnits.maxInterstitial = "changed-later";
 
         Assert.True(bed.Sdks.Max.SdkKeyMatches(TestData.SdkKey));
         Assert.DoesNotContain(bed.Lines, l => l.Text.Contains(TestData.SdkKey, StringComparison.Ordinal));

@@ -84,8 +84,8 @@ public sealed partial class AdsManager
     /// <summary>Moves the AdMob MREC: it is destroyed now and made at <paramref name="newPos"/> by the next show.</summary>
     public void RepositionMREC(AdPosition newPos)
     {
-        if (Settings.mrecAdSdkType != AdSdkType.Admob || newPos == admobMrecPos) return;
-        admobMrecPos = newPos;
+        if (Settings.mrecAdSdkType != AdSdkType.Admob || newPos == adUnits.admobMrecPos) return;
+        adUnits.admobMrecPos = newPos;
         DestroyMREC();
     }
 

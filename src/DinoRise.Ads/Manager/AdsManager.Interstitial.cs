@@ -69,7 +69,7 @@ public sealed partial class AdsManager
     void AutoplayInterstitial()
     {
         if (beforeAutoInterstitialPlay.ListenerCount > 0) beforeAutoInterstitialPlay.Invoke();
-        if (playInterstitialAdAfterThisTime) Invoke(nameof(PlayDelayedInterstitial), invokeGapBeforeAutoInterstitialPlay);
+        if (adUnits.playInterstitialAdAfterThisTime) Invoke(nameof(PlayDelayedInterstitial), adUnits.invokeGapBeforeAutoInterstitialPlay);
     }
 
     void PlayDelayedInterstitial() => PlayInterstitialAd();

@@ -33,30 +33,12 @@ public sealed partial class AdsManager : Behaviour
     public AdNetworkAppLovin? applovin;
     public AdsSetting? adsSettings;
 
-    // Admob IDs
-    public string[] bannerIds = Array.Empty<string>();
-    public string[] mrecIds = Array.Empty<string>();
-    public string[] interstitialIds = Array.Empty<string>();
-    public string[] rewardedIds = Array.Empty<string>();
-    public string[] appOpenIds = Array.Empty<string>();
-
-    // AppLovin IDs
-    public SecretSetting maxSDKKey = SecretSetting.Empty;
-    public string maxBanner = "";
-    public string maxInterstitial = "";
-    public string maxRewarded = "";
-    public string maxAppOpen = "";
-    public string maxMrecId = "";
-    public string[] maxTestGaids = Array.Empty<string>();
-
-    // Admob Banner
-    public BannerWidth admobBannerSize = BannerWidth.Full;
-    public AdPosition admobBannerPos = AdPosition.Bottom;
-    public AdPosition admobMrecPos = AdPosition.BottomLeft;
-
-    // if Interstitial Autoplay (scene data)
-    internal float invokeGapBeforeAutoInterstitialPlay;
-    internal bool playInterstitialAdAfterThisTime;
+    /// <summary>
+    /// The ad-unit ids, the AppLovin MAX SDK key, the test devices, the AdMob banner and MREC places and the
+    /// auto-interstitial's delayed play (content/ad-units.json): scene data, held here and read where used, so
+    /// no copy of a setting can fall behind. The MREC place moves at run time (<see cref="RepositionMREC"/>).
+    /// </summary>
+    public AdUnits adUnits = new();
 
     // On Dismissals (scene data)
     internal GameEvent beforeAutoInterstitialPlay = new();

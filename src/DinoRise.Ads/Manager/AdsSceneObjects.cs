@@ -15,6 +15,6 @@ public static class AdsSceneObjects
         new GameObject(ManagerName).AddComponent<AdsManager>(m =>
         {
             m.adsSettings = settings;
-            units.ApplyTo(m);
+            m.adUnits = units.Copy();
         });
 }

@@ -10,7 +10,7 @@ public sealed partial class AdNetworkAdmob
     void RequestAppOpenAd()
     {
         AdsExtensions.LogDebug("Admob: Loading App open");
-        string? unit = ChooseUnit(AdFormat.AppOpen, Manager.appOpenIds, _appOpenIndex);
+        string? unit = ChooseUnit(AdFormat.AppOpen, Manager.adUnits.appOpenIds, _appOpenIndex);
         if (string.IsNullOrEmpty(unit)) return;
         _loadingAppOpen = true;
         appOpenImp = new AdmobImpressionData(unit, AdFormat.AppOpen);
@@ -48,7 +48,7 @@ public sealed partial class AdNetworkAdmob
         _appOpenIndex++;
         AdsExtensions.LogDebug($"Loading Next App open : Index: {_appOpenIndex}");
         DestroyAppOpen();
-        if (_appOpenIndex < Manager.appOpenIds.Length) RequestAppOpenAd();
+        if (_appOpenIndex < Manager.adUnits.appOpenIds.Length) RequestAppOpenAd();
         else _appOpenIndex = 0;
     }
 

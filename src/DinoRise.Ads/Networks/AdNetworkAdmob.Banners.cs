@@ -20,13 +20,13 @@ public sealed partial class AdNetworkAdmob
     void RequestBanner()
     {
         AdsExtensions.LogDebug($"Admob: Creating Banner, index: {_bannerIndex}");
-        string? unit = ChooseUnit(AdFormat.Banner, Manager.bannerIds, _bannerIndex);
+        string? unit = ChooseUnit(AdFormat.Banner, Manager.adUnits.bannerIds, _bannerIndex);
         if (string.IsNullOrEmpty(unit)) return;
-        int width = Manager.admobBannerSize == BannerWidth.Half ? HalfBannerWidth : AdSize.FullWidth;
+        int width = Manager.adUnits.admobBannerSize == BannerWidth.Half ? HalfBannerWidth : AdSize.FullWidth;
         var size = AdSize.CurrentOrientationAnchoredAdaptive(width);
         _bannerView?.Destroy();
         bannerImp = new AdmobImpressionData(unit, AdFormat.Banner);
-        _bannerView = new BannerView(unit, size, Manager.admobBannerPos);
+        _bannerView = new BannerView(unit, size, Manager.adUnits.admobBannerPos);
         _bannerView.OnAdFailedToLoad += BannerView_OnAdFailedToLoad;
         _bannerView.OnAdLoaded += BannerView_OnAdToLoaded;
         _bannerView.OnPaidEvent += BannerView_OnPaidEvent;
@@ -48,7 +48,7 @@ public sealed partial class AdNetworkAdmob
     void BannerView_OnAdFailedToLoad(object? sender, AdFailedToLoadEventArgs e) => MainThreadQueue.Enqueue(() =>
     {
         _bannerIndex++;
-        if (_bannerIndex < Manager.bannerIds.Length)
+        if (_bannerIndex < Manager.adUnits.bannerIds.Length)
         {
             RequestBanner();
             return;
@@ -106,11 +106,11 @@ public sealed partial class AdNetworkAdmob
     void RequestMREC()
     {
         // The MREC asks for the banner's sample unit, which serves both sizes.
-        string? unit = ChooseUnit(AdFormat.Banner, Manager.mrecIds, _mrecIndex);
+        string? unit = ChooseUnit(AdFormat.Banner, Manager.adUnits.mrecIds, _mrecIndex);
         if (string.IsNullOrEmpty(unit)) return;
         _mrecView?.Destroy();
         mrecImp = new AdmobImpressionData(unit, AdFormat.MREC);
-        _mrecView = new BannerView(unit, AdSize.MediumRectangle, Manager.admobMrecPos);
+        _mrecView = new BannerView(unit, AdSize.MediumRectangle, Manager.adUnits.admobMrecPos);
         _mrecView.OnAdFailedToLoad += MrecView_OnAdFailedToLoad;
         _mrecView.OnPaidEvent += MrecView_OnPaidEvent;
         _mrecView.LoadAd(NewAdRequest);
@@ -119,7 +119,7 @@ public sealed partial class AdNetworkAdmob
     void MrecView_OnAdFailedToLoad(object? sender, AdFailedToLoadEventArgs e) => MainThreadQueue.Enqueue(() =>
     {
         _mrecIndex++;
-        if (_mrecIndex < Manager.mrecIds.Length)
+        if (_mrecIndex < Manager.adUnits.mrecIds.Length)
         {
             RequestMREC();
             return;

@@ -31,7 +31,7 @@ public sealed partial class AdNetworkAdmob
 
     void RequestInterstitial()
     {
-        string? unit = ChooseUnit(AdFormat.Interstitial, Manager.interstitialIds, _interIndex);
+        string? unit = ChooseUnit(AdFormat.Interstitial, Manager.adUnits.interstitialIds, _interIndex);
         if (string.IsNullOrEmpty(unit)) return;
         _interstitialAd?.Destroy();
         interImp = new AdmobImpressionData(unit, AdFormat.Interstitial);
@@ -44,7 +44,7 @@ public sealed partial class AdNetworkAdmob
 
     void RequestRewardedAd()
     {
-        string? unit = ChooseUnit(AdFormat.Rewarded, Manager.rewardedIds, _rewardIndex);
+        string? unit = ChooseUnit(AdFormat.Rewarded, Manager.adUnits.rewardedIds, _rewardIndex);
         if (string.IsNullOrEmpty(unit)) return;
         _rewardedAd?.Destroy();
         rewardedImp = new AdmobImpressionData(unit, AdFormat.Rewarded);
@@ -60,14 +60,14 @@ public sealed partial class AdNetworkAdmob
     void InterstitialAd_OnAdFailedToLoad(object? sender, AdFailedToLoadEventArgs e) => MainThreadQueue.Enqueue(() =>
     {
         _interIndex++;
-        if (_interIndex < Manager.interstitialIds.Length) RequestInterstitial();
+        if (_interIndex < Manager.adUnits.interstitialIds.Length) RequestInterstitial();
         else _interIndex = 0;
     });
 
     void RewardedAd_OnAdFailedToLoad(object? sender, AdFailedToLoadEventArgs e) => MainThreadQueue.Enqueue(() =>
     {
         _rewardIndex++;
-        if (_rewardIndex < Manager.rewardedIds.Length) RequestRewardedAd();
+        if (_rewardIndex < Manager.adUnits.rewardedIds.Length) RequestRewardedAd();
         else _rewardIndex = 0;
     });
 

@@ -24,22 +24,22 @@ public sealed partial class AdNetworkAppLovin : AdNetworkBase
     public override void Initialize()
     {
         var manager = AdsManager.Instance!;
-        if (manager.adsSettings!.testAds && manager.maxTestGaids.Length > 0)
-            MaxSdk.SetTestDeviceAdvertisingIdentifiers(manager.maxTestGaids);
+        if (manager.adsSettings!.testAds && manager.adUnits.maxTestGaids.Length > 0)
+            MaxSdk.SetTestDeviceAdvertisingIdentifiers(manager.adUnits.maxTestGaids);
         AssignIDs(manager);
         MaxSdkCallbacks.OnSdkInitializedEvent += OnSdkInitialized;
-        MaxSdk.SetSdkKey(manager.maxSDKKey.Reveal());
+        MaxSdk.SetSdkKey(manager.adUnits.maxSDKKey.Reveal());
         MaxSdk.InitializeSdk();
         AdsExtensions.LogDebug("Applovin: Initializing");
     }
 
     void AssignIDs(AdsManager manager)
     {
-        _interstitialID = manager.maxInterstitial;
-        _rewardedID = manager.maxRewarded;
-        _bannerID = manager.maxBanner;
-        _appOpenID = manager.maxAppOpen;
-        _mrecID = manager.maxMrecId;
+        _interstitialID = manager.adUnits.maxInterstitial;
+        _rewardedID = manager.adUnits.maxRewarded;
+        _bannerID = manager.adUnits.maxBanner;
+        _appOpenID = manager.adUnits.maxAppOpen;
+        _mrecID = manager.adUnits.maxMrecId;
     }
 
     /// <summary>The unit id the adapter copied for a format at its start; empty before.</summary>

@@ -7,7 +7,8 @@ namespace DinoRise.Ads;
 /// <summary>
 /// What the first scene gives the ads manager (content/ad-units.json): the ad-unit ids, the AppLovin MAX SDK key,
 /// the test devices, where the AdMob banner and MREC stand, and the auto-interstitial's delayed play. AdMob
-/// lists are waterfalls, first entry first.
+/// lists are waterfalls, first entry first. The manager holds one (<see cref="AdsManager.adUnits"/>) and the
+/// adapters read it there.
 /// </summary>
 public sealed class AdUnits
 {
@@ -74,27 +75,11 @@ public sealed class AdUnits
         };
     }
 
-    /// <summary>Copies the ids onto a manager that has not been created yet (arrays are copied, not shared).</summary>
-    public void ApplyTo(AdsManager manager)
-    {
-        manager.bannerIds = bannerIds.ToArray();
-        manager.mrecIds = mrecIds.ToArray();
-        manager.interstitialIds = interstitialIds.ToArray();
-        manager.rewardedIds = rewardedIds.ToArray();
-        manager.appOpenIds = appOpenIds.ToArray();
-        manager.maxSDKKey = maxSDKKey;
-        manager.maxBanner = maxBanner;
-        manager.maxInterstitial = maxInterstitial;
-        manager.maxRewarded = maxRewarded;
-        manager.maxAppOpen = maxAppOpen;
-        manager.maxMrecId = maxMrecId;
-        manager.maxTestGaids = maxTestGaids.ToArray();
-        manager.admobBannerSize = admobBannerSize;
-        manager.admobBannerPos = admobBannerPos;
-        manager.admobMrecPos = admobMrecPos;
-        manager.invokeGapBeforeAutoInterstitialPlay = invokeGapBeforeAutoInterstitialPlay;
-        manager.playInterstitialAdAfterThisTime = playInterstitialAdAfterThisTime;
-    }
+    /// <summary>
+    /// A copy for one manager to hold: the manager moves its MREC at run time, and that must not move the next
+    /// manager's. Every field comes along; the lists are shared, as nothing writes into them.
+    /// </summary>
+    public AdUnits Copy() => (AdUnits)MemberwiseClone();
 
     static float NonNegative(JsonFields f, string field, string file)
     {
