@@ -20,6 +20,7 @@ public sealed class DataFolder : IDisposable
     public const string LockFileName = "dinorise.lock";
 
     FileStream? lockFile;
+    FolderLock? folderLock;
 
     DataFolder(string path, FileStream? lockFile, string? readOnlyReason)
     {
@@ -65,6 +66,25 @@ public sealed class DataFolder : IDisposable
             throw new DataFolderException($"the data folder {path} cannot be read: {ex.Message}");
         }
 
+        // The folder itself is locked first: deleting or replacing the lock file cannot free it, and a copy
+        // refused here has touched nothing. The lock file serves where folders cannot be locked.
+        var folderLock = FolderLock.Take(path, out bool heldByAnother);
+        if (heldByAnother) throw new AlreadyRunningException(path);
+        try
+        {
+            var folder = OpenLockFile(path, openLock);
+            folder.folderLock = folderLock;
+            return folder;
+        }
+        catch
+        {
+            folderLock?.Dispose();
+            throw;
+        }
+    }
+
+    static DataFolder OpenLockFile(string path, Func<string, FileStream> openLock)
+    {
         string lockPath = System.IO.Path.Combine(path, LockFileName);
         try
         {
@@ -116,5 +136,7 @@ public sealed class DataFolder : IDisposable
     {
         lockFile?.Dispose();
         lockFile = null;
+        folderLock?.Dispose();
+        folderLock = null;
     }
 }

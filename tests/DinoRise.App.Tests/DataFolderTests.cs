@@ -54,6 +54,28 @@ public class DataFolderTests : IDisposable
         using var again = GameApp.Start(Options(data), logger: new Logger(toConsole: false));
     }
 
+    [Theory]
+    [InlineData("deleted")]
+    [InlineData("renamed")]
+    [InlineData("replaced")]
+    public void The_folder_stays_held_whatever_happens_to_the_lock_file(string what)
+    {
+        string data = In("data");
+        using (var first = GameApp.Start(Options(data), logger: new Logger(toConsole: false)))
+        {
+            string lockFile = Path.Combine(data, "dinorise.lock");
+            if (what == "renamed") File.Move(lockFile, Path.Combine(data, "old.lock"));
+            else File.Delete(lockFile);
+            if (what == "replaced") File.WriteAllText(lockFile, "");
+
+            var ex = Assert.Throws<AlreadyRunningException>(() => GameApp.Start(Options(data), logger: new Logger(toConsole: false)));
+            Assert.Contains($"already running with the data folder {data}", ex.Message);
+            // Refused before it touched anything: no lock file of its own.
+            Assert.Equal(what == "replaced", File.Exists(lockFile));
+        }
+        using var again = GameApp.Start(Options(data), logger: new Logger(toConsole: false));
+    }
+
     [Fact]
     public void A_folder_that_can_be_read_but_not_written_plays_on_with_the_stored_progress_and_saves_nothing()
     {

@@ -101,13 +101,16 @@ public class SignalAndFolderTests
         Assert.True(File.Exists(Path.Combine(data, "prefs.json")), run.ToString());
     }
 
-    [Fact]
-    public void A_second_copy_on_a_folder_in_use_says_so_and_exits_with_3()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_second_copy_on_a_folder_in_use_says_so_and_exits_with_3(bool lockFileDeleted)
     {
         using var dir = new TempDir();
         string data = dir.File("data");
         using var first = DesktopProcess.Start(new[] { "--headless", "--data-dir", data });
         WaitForLog(first, data, "starting");
+        if (lockFileDeleted) File.Delete(Path.Combine(data, "dinorise.lock"));
 
         var second = DesktopProcess.Run(new[] { "--headless", "--frames", "5", "--data-dir", data });
 
