@@ -1,7 +1,7 @@
 namespace DinoRise.Engine.Audio;
 
 /// <summary>Seeded noise so every generated clip is identical from run to run.</summary>
-internal struct Noise(ulong seed)
+public struct Noise(ulong seed)
 {
     private ulong state = seed == 0 ? 0x9E3779B97F4A7C15ul : seed;
 
@@ -19,7 +19,7 @@ internal struct Noise(ulong seed)
 }
 
 /// <summary>Sine oscillator by phasor rotation: one complex multiply per sample instead of a sine call.</summary>
-internal struct Phasor
+public struct Phasor
 {
     private double re;
     private double im;
@@ -52,7 +52,7 @@ internal struct Phasor
 }
 
 /// <summary>State-variable filter (trapezoidal form): stable while its cutoff is swept per sample.</summary>
-internal struct Svf
+public struct Svf
 {
     private float ic1;
     private float ic2;
@@ -92,7 +92,8 @@ internal struct Svf
     }
 }
 
-internal static class Dsp
+/// <summary>Small helpers for making clips in code: pitch, level, clean edges and 16-bit samples.</summary>
+public static class Dsp
 {
     public static float MidiToHz(float note) => 440f * MathF.Pow(2f, (note - 69f) / 12f);
 

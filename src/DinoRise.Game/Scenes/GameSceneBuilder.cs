@@ -1,6 +1,5 @@
 using System.Numerics;
 using DinoRise.Engine;
-using DinoRise.Engine.Audio;
 using DinoRise.Engine.Navigation;
 
 namespace DinoRise.Game;

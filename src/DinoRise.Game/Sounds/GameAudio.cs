@@ -1,5 +1,4 @@
 using DinoRise.Engine;
-using DinoRise.Engine.Audio;
 
 namespace DinoRise.Game;
 

@@ -1,4 +1,6 @@
-namespace DinoRise.Engine.Audio;
+using DinoRise.Engine.Audio;
+
+namespace DinoRise.Game;
 
 /// <summary>The five one-shot effects, each built from a few enveloped oscillators and filtered noise.</summary>
 internal static class SfxSynth

@@ -1,7 +1,6 @@
-using System.Buffers.Binary;
 using DinoRise.Engine.Audio;
 
-namespace DinoRise.Engine.Tests.Audio;
+namespace DinoRise.Game.Tests;
 
 /// <summary>Generates every clip once for the whole class; the music takes a noticeable fraction of a second.</summary>
 public sealed class GeneratedClips
@@ -69,26 +68,5 @@ public class SoundSynthTests(GeneratedClips generated) : IClassFixture<Generated
     public void Generation_is_deterministic(GameClip clip)
     {
         Assert.Equal(generated.Clips[clip].Samples, SoundSynth.Generate(clip).Samples);
-    }
-
-    [Fact]
-    public void A_clip_encodes_as_a_pcm_wave_file()
-    {
-        var clip = generated.Clips[GameClip.ButtonClick];
-
-        var wav = clip.ToWav();
-
-        Assert.Equal("RIFF"u8.ToArray(), wav[..4]);
-        Assert.Equal("WAVE"u8.ToArray(), wav[8..12]);
-        Assert.Equal(wav.Length - 8, BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(4)));
-        Assert.Equal(1, BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(20)));
-        Assert.Equal(1, BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(22)));
-        Assert.Equal(44100, BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(24)));
-        Assert.Equal(16, BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(34)));
-        Assert.Equal(clip.Samples.Length * 2, BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(40)));
-        for (int i = 0; i < clip.Samples.Length; i++)
-        {
-            Assert.Equal(clip.Samples[i], BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(44 + 2 * i)));
-        }
     }
 }

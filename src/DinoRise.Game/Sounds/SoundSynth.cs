@@ -1,4 +1,6 @@
-namespace DinoRise.Engine.Audio;
+using DinoRise.Engine.Audio;
+
+namespace DinoRise.Game;
 
 /// <summary>
 /// Makes the game's clips in code: 16-bit mono PCM at 44100 Hz, the same samples on every call.

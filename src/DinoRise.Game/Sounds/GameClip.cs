@@ -1,4 +1,4 @@
-namespace DinoRise.Engine.Audio;
+namespace DinoRise.Game;
 
 /// <summary>The game's six sounds.</summary>
 public enum GameClip

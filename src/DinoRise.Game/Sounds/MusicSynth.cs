@@ -1,4 +1,6 @@
-namespace DinoRise.Engine.Audio;
+using DinoRise.Engine.Audio;
+
+namespace DinoRise.Game;
 
 /// <summary>
 /// The background loop: eight bars of I–V–vi–IV in C major with a bass line, a plucked melody with echo,
