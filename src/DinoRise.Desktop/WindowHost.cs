@@ -139,6 +139,8 @@ public static class WindowHost
             {
                 firstFrameDrawn = true;
                 runtime.Logger.Info($"Window: first frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds:0.000} s after the process started.");
+                // The first frame never shows a portrait; render them now rather than before it or when the evolve panel opens.
+                scene.Portraits.Render();
             }
             if (lastFrame) return;
         }

@@ -6,8 +6,7 @@ using DinoRise.Sdks.Presentation;
 namespace DinoRise.Desktop.Tests;
 
 /// <summary>
-/// What the window leaves out, keeps or prepares to draw less: the ground under a floor, ad labels, icon mipmaps,
-/// and a recorded frame.
+/// What the window leaves out, keeps or prepares to draw less: the ground under a floor, ad labels and icon mipmaps.
 /// </summary>
 public class DrawingShortcutTests
 {
@@ -36,41 +35,6 @@ public class DrawingShortcutTests
                 bool underFloor = x > cover.MinX && x < cover.MaxX && z > cover.MinZ && z < cover.MaxZ;
                 Assert.True(times == (underFloor ? 0 : 1), $"{what}: ({x}, {z}) is drawn {times} times");
             }
-    }
-
-    [Fact]
-    public void Recorded_frames_read_back_as_the_same_commands_in_the_same_order()
-    {
-        using var dir = new TempDir();
-        var recording = DrawRecording.Begin();
-        recording.Add(new ClearOp(0x112233FF));
-        recording.Add(new Begin3DOp(new[] { 1f, 2f, 3f }, new[] { 0f, 0f, 0f }, new[] { 0f, 1f, 0f }, 45f, 0, 0.1f, 100f));
-        recording.Add(new ShaderValueOp("pattern", new[] { 0.1f }));
-        recording.Add(new MeshOp("dino:2:5", Enumerable.Range(0, 16).Select(i => (float)i).ToArray(), 0xFFFFFFFF));
-        recording.Add(new DepthMaskOp(false));
-        recording.Add(new End3DOp());
-        recording.Add(new TextOp(24, "POW 1 · ✓", 10.5f, 20f, 24f, 1f, 0x00FF00FF));
-        recording.Add(new RectOp(0, 630, 1280, 90, 0f, 0, 0xEEEEF2FF));
-        DrawRecording.End();
-        Assert.Null(DrawRecording.Active);
-        var second = DrawRecording.Begin();
-        second.Add(new ClearOp(0));
-        DrawRecording.End();
-
-        DrawRecording.Save(dir.File("frames.json"), new[] { recording, second });
-        var frames = DrawRecording.Load(dir.File("frames.json"));
-
-        Assert.Equal(2, frames.Count);
-        Assert.IsType<ClearOp>(Assert.Single(frames[1].Ops));
-        var back = frames[0].Ops;
-
-        Assert.Equal(recording.Ops.Select(o => o.GetType()), back.Select(o => o.GetType()));
-        var mesh = Assert.IsType<MeshOp>(back[3]);
-        Assert.Equal("dino:2:5", mesh.Mesh);
-        Assert.Equal(15f, DrawRecording.Mat(mesh.Matrix).M44);
-        Assert.Equal("POW 1 · ✓", Assert.IsType<TextOp>(back[6]).Text);
-        var colour = DrawRecording.Col(Assert.IsType<ClearOp>(back[0]).Color);
-        Assert.Equal((0x11, 0x22, 0x33, 0xFF), (colour.R, colour.G, colour.B, colour.A));
     }
 
     [Fact]

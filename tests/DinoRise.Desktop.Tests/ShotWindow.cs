@@ -1,4 +1,5 @@
 using DinoRise.App;
+using DinoRise.Desktop.Ads;
 using DinoRise.Desktop.Drawing;
 using DinoRise.Desktop.Platform;
 using DinoRise.Engine;
@@ -10,7 +11,8 @@ namespace DinoRise.Desktop.Tests;
 /// The game in a real window inside the test process: frames are stepped at a fixed 1/60 s (scene preparations
 /// keep pace with them, as in headless runs), so each run gives the same frames; a test arranges the scene
 /// between frames and draws a frame, with the window's scene and interface renderers, when it wants a picture.
-/// Pictures go to <see cref="Folder"/>, next to the built tests, for a maintainer to look at.
+/// Pictures go to <see cref="Folder"/>, next to the built tests, for a maintainer to look at. With the ad overlay,
+/// full-screen ads go to the window's presenter and the overlay is drawn over the interface, as in the game.
 /// </summary>
 internal sealed class ShotWindow : IDisposable
 {
@@ -19,15 +21,22 @@ internal sealed class ShotWindow : IDisposable
     readonly TempDir dir = new();
     readonly SceneRenderer scene;
     readonly UiRenderer ui;
+    readonly AdOverlay? overlay;
+    ReplayArt? replayArt;
 
     /// <summary>Where the pictures are written: window-shots/ beside the test assembly (inside bin/, which git ignores).</summary>
     public static string Folder => Path.Combine(AppContext.BaseDirectory, "window-shots");
 
-    public ShotWindow(params string[] args)
+    public ShotWindow(params string[] args) : this(adOverlay: false, args)
+    {
+    }
+
+    public ShotWindow(bool adOverlay, params string[] args)
     {
         var all = new List<string> { "--data-dir", dir.File("data"), "--seed", "7" };
         all.AddRange(args);
-        App = GameApp.Start(HostOptions.Parse(all), AppModules.All(), new Logger(toConsole: false));
+        if (adOverlay) Presenter = new DesktopAdPresenter();
+        App = GameApp.Start(HostOptions.Parse(all), AppModules.All(Presenter), new Logger(toConsole: false));
         App.Runtime.Scenes.StepPreparationsWithFrames = true;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
@@ -41,7 +50,11 @@ internal sealed class ShotWindow : IDisposable
         App.Runtime.Screen.height = Raylib.GetScreenHeight();
         scene = new SceneRenderer();
         ui = new UiRenderer(App.Runtime, scene.Portraits);
+        if (Presenter is not null) overlay = new AdOverlay(Presenter, () => DinoRise.Ads.AdsManager.RewardedCloseCaption);
     }
+
+    /// <summary>The window's presenter of full-screen ads, with the ad overlay; null without it.</summary>
+    public DesktopAdPresenter? Presenter { get; }
 
     public GameApp App { get; }
 
@@ -81,6 +94,35 @@ internal sealed class ShotWindow : IDisposable
         Raylib.BeginDrawing();
         scene.Draw(Runtime, Runtime.Screen.width, Runtime.Screen.height);
         ui.Draw(Runtime);
+        overlay?.Draw(Runtime);
+        return Capture(path);
+    }
+
+    /// <summary>
+    /// Draws the current frame as <see cref="Shot"/> does while recording it, then draws the recording again in a
+    /// frame of its own with art of its own, as the window benchmark's bare loop does; writes both pictures.
+    /// </summary>
+    public (PngImage Game, PngImage Replay, DrawRecording Frame) ShotAndReplay(string name)
+    {
+        var frame = DrawRecording.Begin();
+        PngImage game;
+        try
+        {
+            game = Shot(name);
+        }
+        finally
+        {
+            DrawRecording.End();
+        }
+        replayArt ??= new ReplayArt();
+        var steps = frame.Prepare(replayArt);
+        Raylib.BeginDrawing();
+        foreach (var step in steps) step();
+        return (game, Capture(Path.Combine(Folder, name + "-replayed.png")), frame);
+    }
+
+    PngImage Capture(string path)
+    {
         bool saved = FrameCapture.Save(path, Runtime.Logger);
         Raylib.EndDrawing();
         Assert.True(saved, $"Could not write {path}.");
@@ -89,6 +131,8 @@ internal sealed class ShotWindow : IDisposable
 
     public void Dispose()
     {
+        replayArt?.Dispose();
+        overlay?.Dispose();
         ui.Dispose();
         scene.Dispose();
         Raylib.CloseWindow();

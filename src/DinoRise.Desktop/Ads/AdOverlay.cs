@@ -122,7 +122,7 @@ public sealed class AdOverlay : IWindowOverlay
     void DrawFullScreen(FullScreenAd shown, double elapsed, int w, int h, float s)
     {
         var (top, bottom) = Backdrop(shown.Format);
-        Raylib.DrawRectangleGradientV(0, 0, w, h, top, bottom);
+        Gpu.Gradient(0, 0, w, h, top, bottom);
 
         float y = h * 0.24f;
         y = Centered("SIMULATED AD", y, 64f * s, new Color(255, 255, 255, 255), w) + 18f * s;
@@ -162,7 +162,7 @@ public sealed class AdOverlay : IWindowOverlay
         float px = 18f * s;
         var size = text.Measure(label, px);
         var pill = new Rectangle(MathF.Round((w - size.X) / 2f - 14f * s), MathF.Round(y), MathF.Round(size.X + 28f * s), MathF.Round(size.Y + 10f * s));
-        Raylib.DrawRectangleRounded(pill, 1f, 12, new Color(255, 196, 48, 255));
+        Gpu.Rect(pill, new Color(255, 196, 48, 255), 1f, 12);
         text.Draw(label, new Vector2(pill.X + 14f * s, pill.Y + 5f * s), px, new Color(30, 24, 8, 255));
     }
 
@@ -179,7 +179,7 @@ public sealed class AdOverlay : IWindowOverlay
         var size = text.Measure(label, px);
         closeButton = new Rectangle(MathF.Round(w - size.X - 52f * s), MathF.Round(18f * s), MathF.Round(size.X + 32f * s), MathF.Round(size.Y + 18f * s));
         bool hover = Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), closeButton);
-        Raylib.DrawRectangleRounded(closeButton, 1f, 16, new Color(0, 0, 0, hover ? 170 : 120));
+        Gpu.Rect(closeButton, new Color(0, 0, 0, hover ? 170 : 120), 1f, 16);
         text.Draw(label, new Vector2(closeButton.X + 16f * s, closeButton.Y + 9f * s), px, new Color(255, 255, 255, 255));
     }
 
@@ -190,15 +190,15 @@ public sealed class AdOverlay : IWindowOverlay
         var size = text.Measure(label, px);
         continueButton = new Rectangle(MathF.Round((w - size.X) / 2f - 36f * s), MathF.Round(h * 0.72f), MathF.Round(size.X + 72f * s), MathF.Round(size.Y + 26f * s));
         bool hover = Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), continueButton);
-        Raylib.DrawRectangleRounded(continueButton, 1f, 16, hover ? new Color(255, 255, 255, 255) : new Color(240, 242, 246, 255));
+        Gpu.Rect(continueButton, hover ? new Color(255, 255, 255, 255) : new Color(240, 242, 246, 255), 1f, 16);
         text.Draw(label, new Vector2(continueButton.X + 36f * s, continueButton.Y + 13f * s), px, new Color(24, 70, 80, 255));
     }
 
     void Progress(float share, float y, int w, float s)
     {
         var track = new Rectangle(MathF.Round(w * 0.3f), MathF.Round(y), MathF.Round(w * 0.4f), MathF.Round(10f * s));
-        Raylib.DrawRectangleRounded(track, 1f, 12, new Color(0, 0, 0, 110));
-        if (share > 0f) Raylib.DrawRectangleRounded(track with { Width = MathF.Max(track.Height, MathF.Round(track.Width * share)) }, 1f, 12, new Color(255, 196, 48, 255));
+        Gpu.Rect(track, new Color(0, 0, 0, 110), 1f, 12);
+        if (share > 0f) Gpu.Rect(track with { Width = MathF.Max(track.Height, MathF.Round(track.Width * share)) }, new Color(255, 196, 48, 255), 1f, 12);
     }
 
     static (Color Top, Color Bottom) Backdrop(SdkAdFormat format) => format switch

@@ -23,10 +23,8 @@ internal static class AdViewPainter
             var ad = ads[i];
             var r = Place(ad, screenWidth, screenHeight, pointPixels);
             var fill = ad.Background is { A: > 0.01f } bg ? new Color(Byte(bg.R), Byte(bg.G), Byte(bg.B), Byte(bg.A)) : Panel;
-            DrawRecording.Active?.Add(new RectOp(r.X, r.Y, r.Width, r.Height, 0f, 0, DrawRecording.Of(fill)));
-            Raylib.DrawRectangleRec(r, fill);
-            DrawRecording.Active?.Add(new RectLinesOp(r.X, r.Y, r.Width, r.Height, MathF.Max(1f, pointPixels), DrawRecording.Of(Border)));
-            Raylib.DrawRectangleLinesEx(r, MathF.Max(1f, pointPixels), Border);
+            Gpu.Rect(r, fill);
+            Gpu.RectLines(r, MathF.Max(1f, pointPixels), Border);
             if (ad.Format == SdkAdFormat.Mrec) DrawMrecLabel(ad, r, pointPixels, text);
             else DrawBannerLabel(ad, r, pointPixels, text);
         }

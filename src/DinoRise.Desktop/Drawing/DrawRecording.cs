@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Reflection;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Raylib_cs;
@@ -7,11 +9,12 @@ using Color = Raylib_cs.Color;
 namespace DinoRise.Desktop.Drawing;
 
 /// <summary>
-/// A frame's drawing written down as plain commands: meshes by name with their shader settings, texts and
-/// flat shapes, in the order they were drawn. A bare raylib loop can then draw the same frame again without
-/// the engine, which is what the window benchmark compares the game against. Nothing records unless
-/// <see cref="Begin"/> was called, and then only until <see cref="End"/>; drawing code reports to
-/// <see cref="Active"/>, which is null the rest of the time, so a normal frame allocates nothing for it.
+/// A frame's drawing written down as plain commands: meshes by name with their shader settings, texts, shapes
+/// and pictures, in the order they were drawn. Every drawing call of the window goes through <see cref="Gpu"/>,
+/// which writes it down here, and every command knows how to make the same call again
+/// (<see cref="DrawOp.Prepare"/>), so a bare raylib loop can draw the frame again without the engine: the window
+/// benchmark compares the game against it. Nothing records unless <see cref="Begin"/> was called, and then only
+/// until <see cref="End"/>; the rest of the time <see cref="Active"/> is null and a frame allocates nothing for it.
 /// </summary>
 internal sealed class DrawRecording
 {
@@ -23,7 +26,29 @@ internal sealed class DrawRecording
 
     public static void End() => Active = null;
 
-    public void Add(DrawOp op) => Ops.Add(op);
+    /// <summary>Stops recording until the returned scope ends: for drawing that is not part of the frame (pictures rendered once).</summary>
+    public static Paused Pause()
+    {
+        var paused = new Paused(Active);
+        Active = null;
+        return paused;
+    }
+
+    public readonly struct Paused(DrawRecording? recording) : IDisposable
+    {
+        public void Dispose() => Active = recording;
+    }
+
+    /// <summary>Adds a command; one of a kind the file format cannot name would be lost on saving, so it is refused at once.</summary>
+    public void Add(DrawOp op)
+    {
+        if (!Kinds.ContainsKey(op.GetType())) throw new InvalidOperationException($"A recorded frame cannot hold a {op.GetType().Name}: it is not a known draw kind.");
+        Ops.Add(op);
+    }
+
+    /// <summary>The draw kinds a recording knows, with their names in the file.</summary>
+    internal static readonly IReadOnlyDictionary<Type, string> Kinds = typeof(DrawOp).GetCustomAttributes<JsonDerivedTypeAttribute>()
+        .ToDictionary(a => a.DerivedType, a => (string)a.TypeDiscriminator!);
 
     static readonly JsonSerializerOptions Json = new() { WriteIndented = false };
 
@@ -31,8 +56,41 @@ internal sealed class DrawRecording
     public static void Save(string path, IEnumerable<DrawRecording> frames) =>
         File.WriteAllText(path, JsonSerializer.Serialize(frames.Select(f => f.Ops).ToList(), Json));
 
-    public static List<DrawRecording> Load(string path) =>
-        (JsonSerializer.Deserialize<List<List<DrawOp>>>(File.ReadAllText(path), Json) ?? new()).Select(ops => new DrawRecording { Ops = ops }).ToList();
+    /// <summary>Reads frames written by <see cref="Save"/>; a command of a kind this build does not know is an error naming it and where it is.</summary>
+    public static List<DrawRecording> Load(string path)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(path));
+        if (doc.RootElement.ValueKind != JsonValueKind.Array) throw new InvalidDataException($"{path}: a recording is a list of frames.");
+        var frames = new List<DrawRecording>();
+        var known = Kinds.Values.ToHashSet(StringComparer.Ordinal);
+        foreach (var frame in doc.RootElement.EnumerateArray())
+        {
+            var ops = new List<DrawOp>();
+            foreach (var op in frame.EnumerateArray())
+            {
+                string where = $"{path}: frame {frames.Count + 1}, command {ops.Count + 1}";
+                string? kind = op.ValueKind == JsonValueKind.Object && op.TryGetProperty("op", out var k) && k.ValueKind == JsonValueKind.String ? k.GetString() : null;
+                if (kind is null) throw new InvalidDataException($"{where}: no draw kind (\"op\").");
+                if (!known.Contains(kind)) throw new InvalidDataException($"{where}: unknown draw kind '{kind}'.");
+                try
+                {
+                    ops.Add(op.Deserialize<DrawOp>(Json)!);
+                }
+                catch (JsonException ex)
+                {
+                    throw new InvalidDataException($"{where}: a bad '{kind}' command: {ex.Message}", ex);
+                }
+            }
+            frames.Add(new DrawRecording { Ops = ops });
+        }
+        return frames;
+    }
+
+    /// <summary>How many meshes the frame draws (each one draw call).</summary>
+    public int MeshDraws => Ops.Count(op => op is MeshOp);
+
+    /// <summary>The raylib calls of a recorded frame, resolved once against <paramref name="art"/>, for drawing it again and again.</summary>
+    public Action[] Prepare(ReplayArt art) => Ops.Select(op => op.Prepare(art)).ToArray();
 
     public static float[] Of(Vector3 v) => new[] { v.X, v.Y, v.Z };
 
@@ -47,6 +105,8 @@ internal sealed class DrawRecording
         new(m[0], m[1], m[2], m[3], m[4], m[5], m[6], m[7], m[8], m[9], m[10], m[11], m[12], m[13], m[14], m[15]);
 
     public static Color Col(uint c) => new((byte)(c >> 24), (byte)(c >> 16), (byte)(c >> 8), (byte)c);
+
+    public static Rectangle Rect(float[] r) => new(r[0], r[1], r[2], r[3]);
 }
 
 [JsonPolymorphic(TypeDiscriminatorPropertyName = "op")]
@@ -62,32 +122,175 @@ internal sealed class DrawRecording
 [JsonDerivedType(typeof(TextOp), "text")]
 [JsonDerivedType(typeof(RectOp), "rect")]
 [JsonDerivedType(typeof(RectLinesOp), "rectLines")]
-internal abstract record DrawOp;
+[JsonDerivedType(typeof(TextureOp), "texture")]
+[JsonDerivedType(typeof(ScissorOp), "scissor")]
+[JsonDerivedType(typeof(EndScissorOp), "endScissor")]
+[JsonDerivedType(typeof(CircleOp), "circle")]
+[JsonDerivedType(typeof(RingOp), "ring")]
+[JsonDerivedType(typeof(SectorOp), "sector")]
+internal abstract record DrawOp
+{
+    /// <summary>The call that draws this command again, with its values converted and its art looked up once.</summary>
+    internal abstract Action Prepare(ReplayArt art);
+}
 
-internal sealed record ClearOp(uint Color) : DrawOp;
+internal sealed record ClearOp(uint Color) : DrawOp
+{
+    internal override Action Prepare(ReplayArt art)
+    {
+        var colour = DrawRecording.Col(Color);
+        return () => Gpu.Clear(colour);
+    }
+}
 
-internal sealed record GradientOp(int X, int Y, int Width, int Height, uint Top, uint Bottom) : DrawOp;
+internal sealed record GradientOp(int X, int Y, int Width, int Height, uint Top, uint Bottom) : DrawOp
+{
+    internal override Action Prepare(ReplayArt art)
+    {
+        Color top = DrawRecording.Col(Top), bottom = DrawRecording.Col(Bottom);
+        return () => Gpu.Gradient(X, Y, Width, Height, top, bottom);
+    }
+}
 
 /// <summary>Camera vectors in raylib space.</summary>
-internal sealed record Begin3DOp(float[] Position, float[] Target, float[] Up, float FovY, int Projection, float Near, float Far) : DrawOp;
+internal sealed record Begin3DOp(float[] Position, float[] Target, float[] Up, float FovY, int Projection, float Near, float Far) : DrawOp
+{
+    internal override Action Prepare(ReplayArt art)
+    {
+        var camera = new Camera3D(DrawRecording.Vec(Position), DrawRecording.Vec(Target), DrawRecording.Vec(Up), FovY, (CameraProjection)Projection);
+        return () => Gpu.Begin3D(camera, Near, Far);
+    }
+}
 
-internal sealed record End3DOp : DrawOp;
+internal sealed record End3DOp : DrawOp
+{
+    internal override Action Prepare(ReplayArt art) => Gpu.End3D;
+}
 
 /// <summary>A value of the lit shader, by its name in the shader.</summary>
-internal sealed record ShaderValueOp(string Name, float[] Value) : DrawOp;
+internal sealed record ShaderValueOp(string Name, float[] Value) : DrawOp
+{
+    internal override Action Prepare(ReplayArt art) => art.Lit.Setter(Name, Value);
+}
 
-internal sealed record DepthMaskOp(bool Write) : DrawOp;
+internal sealed record DepthMaskOp(bool Write) : DrawOp
+{
+    internal override Action Prepare(ReplayArt art) => Write ? () => Gpu.DepthMask(true) : () => Gpu.DepthMask(false);
+}
 
-internal sealed record BlendOp(bool On) : DrawOp;
+internal sealed record BlendOp(bool On) : DrawOp
+{
+    internal override Action Prepare(ReplayArt art) => On ? () => Gpu.Blend(true) : () => Gpu.Blend(false);
+}
 
 /// <summary>A mesh of the art by its name (as the art names it), a raylib-space matrix and the material colour.</summary>
-internal sealed record MeshOp(string Mesh, float[] Matrix, uint Color) : DrawOp;
+internal sealed record MeshOp(string Mesh, float[] Matrix, uint Color) : DrawOp
+{
+    internal override Action Prepare(ReplayArt art)
+    {
+        var mesh = art.Mesh(Mesh);
+        var matrix = DrawRecording.Mat(Matrix);
+        var colour = DrawRecording.Col(Color);
+        var material = art.Material;
+        string name = Mesh;
+        return () => Gpu.Mesh(name, mesh, material, matrix, colour);
+    }
+}
 
-internal sealed record CubeOp(float[] Position, float Size, uint Color) : DrawOp;
+internal sealed record CubeOp(float[] Position, float Size, uint Color) : DrawOp
+{
+    internal override Action Prepare(ReplayArt art)
+    {
+        var at = DrawRecording.Vec(Position);
+        var colour = DrawRecording.Col(Color);
+        return () => Gpu.Cube(at, Size, colour);
+    }
+}
 
 /// <summary>Text in the font rasterised at <paramref name="Atlas"/> pixels (0: raylib's built-in font).</summary>
-internal sealed record TextOp(int Atlas, string Text, float X, float Y, float Size, float Spacing, uint Color) : DrawOp;
+internal sealed record TextOp(int Atlas, string Text, float X, float Y, float Size, float Spacing, uint Color) : DrawOp
+{
+    internal override Action Prepare(ReplayArt art)
+    {
+        byte[] utf8 = new byte[Encoding.UTF8.GetByteCount(Text) + 1];
+        Encoding.UTF8.GetBytes(Text, utf8);
+        var at = new Vector2(X, Y);
+        var colour = DrawRecording.Col(Color);
+        // The font loads when the frame first needs it, as the game's do.
+        return () => Gpu.Text(art.Font(Atlas), Atlas, Text, utf8, at, Size, Spacing, colour);
+    }
+}
 
-internal sealed record RectOp(float X, float Y, float Width, float Height, float Roundness, int Segments, uint Color) : DrawOp;
+internal sealed record RectOp(float X, float Y, float Width, float Height, float Roundness, int Segments, uint Color) : DrawOp
+{
+    internal override Action Prepare(ReplayArt art)
+    {
+        var rect = new Rectangle(X, Y, Width, Height);
+        var colour = DrawRecording.Col(Color);
+        return () => Gpu.Rect(rect, colour, Roundness, Segments);
+    }
+}
 
-internal sealed record RectLinesOp(float X, float Y, float Width, float Height, float Thickness, uint Color) : DrawOp;
+internal sealed record RectLinesOp(float X, float Y, float Width, float Height, float Thickness, uint Color) : DrawOp
+{
+    internal override Action Prepare(ReplayArt art)
+    {
+        var rect = new Rectangle(X, Y, Width, Height);
+        var colour = DrawRecording.Col(Color);
+        return () => Gpu.RectLines(rect, Thickness, colour);
+    }
+}
+
+/// <summary>The picture of an interface image by its sprite name (an icon or a dinosaur's portrait); rectangles as x, y, width, height.</summary>
+internal sealed record TextureOp(string Sprite, float[] Source, float[] Dest, float OriginX, float OriginY, float Rotation, uint Tint) : DrawOp
+{
+    internal override Action Prepare(ReplayArt art)
+    {
+        Rectangle source = DrawRecording.Rect(Source), dest = DrawRecording.Rect(Dest);
+        var origin = new Vector2(OriginX, OriginY);
+        var tint = DrawRecording.Col(Tint);
+        // Pictures are made when the frame first needs them, as the game's are.
+        Texture2D? texture = null;
+        return () => Gpu.Texture(Sprite, texture ??= art.Picture(Sprite), source, dest, origin, Rotation, tint);
+    }
+}
+
+internal sealed record ScissorOp(int X, int Y, int Width, int Height) : DrawOp
+{
+    internal override Action Prepare(ReplayArt art) => () => Gpu.Scissor(X, Y, Width, Height);
+}
+
+internal sealed record EndScissorOp : DrawOp
+{
+    internal override Action Prepare(ReplayArt art) => Gpu.EndScissor;
+}
+
+internal sealed record CircleOp(float X, float Y, float Radius, uint Color) : DrawOp
+{
+    internal override Action Prepare(ReplayArt art)
+    {
+        var centre = new Vector2(X, Y);
+        var colour = DrawRecording.Col(Color);
+        return () => Gpu.Circle(centre, Radius, colour);
+    }
+}
+
+internal sealed record RingOp(float X, float Y, float Inner, float Outer, float StartAngle, float EndAngle, int Segments, uint Color) : DrawOp
+{
+    internal override Action Prepare(ReplayArt art)
+    {
+        var centre = new Vector2(X, Y);
+        var colour = DrawRecording.Col(Color);
+        return () => Gpu.Ring(centre, Inner, Outer, StartAngle, EndAngle, Segments, colour);
+    }
+}
+
+internal sealed record SectorOp(float X, float Y, float Radius, float StartAngle, float EndAngle, int Segments, uint Color) : DrawOp
+{
+    internal override Action Prepare(ReplayArt art)
+    {
+        var centre = new Vector2(X, Y);
+        var colour = DrawRecording.Col(Color);
+        return () => Gpu.Sector(centre, Radius, StartAngle, EndAngle, Segments, colour);
+    }
+}

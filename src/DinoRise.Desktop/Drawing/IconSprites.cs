@@ -76,10 +76,10 @@ internal sealed class IconSprites : IDisposable
     }
 
     /// <summary>
-    /// Draws <paramref name="texture"/> fitted inside <paramref name="r"/> keeping its proportions, turned
-    /// <paramref name="degrees"/> counter-clockwise on screen about <paramref name="pivot"/> (0..1 of the rectangle).
+    /// Draws <paramref name="texture"/>, the icon named <paramref name="name"/>, fitted inside <paramref name="r"/> keeping
+    /// its proportions, turned <paramref name="degrees"/> counter-clockwise on screen about <paramref name="pivot"/> (0..1 of the rectangle).
     /// </summary>
-    public static void Draw(Texture2D texture, Rectangle r, Vector2 pivot, float degrees, Color tint)
+    public static void Draw(string name, Texture2D texture, Rectangle r, Vector2 pivot, float degrees, Color tint)
     {
         float side = MathF.Min(r.Width, r.Height);
         var fitted = new Rectangle(r.X + (r.Width - side) / 2f, r.Y + (r.Height - side) / 2f, side, side);
@@ -87,7 +87,7 @@ internal sealed class IconSprites : IDisposable
         var dest = new Rectangle(fitted.X + origin.X, fitted.Y + origin.Y, fitted.Width, fitted.Height);
         var source = new Rectangle(0, 0, texture.Width, texture.Height);
         // Raylib turns clockwise for positive angles, its y axis pointing down.
-        Raylib.DrawTexturePro(texture, source, dest, origin, -degrees, tint);
+        Gpu.Texture(name, texture, source, dest, origin, -degrees, tint);
     }
 
     /// <summary>How far a rotation turns the screen plane, counter-clockwise as seen on screen, in degrees.</summary>

@@ -18,13 +18,10 @@ internal sealed class NeutralBox
     }
 
     /// <summary>Draws the box <paramref name="size"/> around <paramref name="centre"/>, both in the object's local space.</summary>
-    public unsafe void Draw(Vector3 centre, Vector3 size, Matrix4x4 engineWorld, Color color)
+    public void Draw(Vector3 centre, Vector3 size, Matrix4x4 engineWorld, Color color)
     {
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         var local = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre);
-        Matrix4x4 m = Coordinates.ToRaylib(local * engineWorld);
-        DrawRecording.Active?.Add(new MeshOp(MeshName, DrawRecording.Of(m), DrawRecording.Of(color)));
-        Raylib.DrawMesh(cube, material, m);
+        Gpu.Mesh(MeshName, cube, material, Coordinates.ToRaylib(local * engineWorld), color);
     }
 
     public const string MeshName = "box";

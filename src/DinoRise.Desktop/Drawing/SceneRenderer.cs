@@ -20,6 +20,7 @@ internal sealed class SceneRenderer : IDisposable
         public readonly Matrix4x4 World = world;
     }
 
+    readonly SceneArt art = new();
     readonly LitShader lit;
     readonly DinoArt dinos;
     readonly PropArt props;
@@ -30,16 +31,15 @@ internal sealed class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        lit = LitShader.Load();
-        dinos = DinoArt.Load(lit.Shader);
-        props = PropArt.Load(lit.Shader);
-        markers = MarkerArt.Load(lit.Shader);
-        box = new NeutralBox(lit.Shader);
-        Portraits = new Portraits(dinos, lit);
+        lit = art.Lit;
+        dinos = art.Dinos;
+        props = art.Props;
+        markers = art.Markers;
+        box = art.Box;
     }
 
     /// <summary>Pictures of the species for interface images.</summary>
-    public Portraits Portraits { get; }
+    public Portraits Portraits => art.Portraits;
 
     /// <summary>Draws the scene; call inside BeginDrawing, before the interface.</summary>
     public void Draw(EngineRuntime runtime, int width, int height)
@@ -47,7 +47,7 @@ internal sealed class SceneRenderer : IDisposable
         var cam = FindCamera(runtime.Objects);
         if (cam is null)
         {
-            Raylib.ClearBackground(Palette.SkyHorizon);
+            Gpu.Clear(Palette.SkyHorizon);
             return;
         }
 
@@ -70,18 +70,14 @@ internal sealed class SceneRenderer : IDisposable
             Coordinates.ToRaylib(eye), Coordinates.ToRaylib(eye + forward), Coordinates.ToRaylib(up),
             cam.orthographic ? cam.orthographicSize * 2f : cam.fieldOfView,
             cam.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
-        DrawRecording.Active?.Add(new Begin3DOp(DrawRecording.Of(camera3D.Position), DrawRecording.Of(camera3D.Target), DrawRecording.Of(camera3D.Up),
-            camera3D.FovY, (int)camera3D.Projection, near, far));
-        Rlgl.SetClipPlanes(near, far);
-        Raylib.BeginMode3D(camera3D);
+        Gpu.Begin3D(camera3D, near, far);
         DrawPass(ground: true);
         Blending(true);
         DrawShadows(eye, shadowDistance);
         DrawMarkers();
         DrawPass(ground: false);
         DrawParticles();
-        DrawRecording.Active?.Add(new End3DOp());
-        Raylib.EndMode3D();
+        Gpu.End3D();
     }
 
     bool blending = true;
@@ -91,9 +87,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (on == blending) return;
         blending = on;
-        DrawRecording.Active?.Add(new BlendOp(on));
-        if (on) Rlgl.EnableColorBlend();
-        else Rlgl.DisableColorBlend();
+        Gpu.Blend(on);
     }
 
     /// <summary>The active camera with the highest priority; the first made wins a tie.</summary>
@@ -265,9 +259,7 @@ internal sealed class SceneRenderer : IDisposable
                 var c = ps.ColorAt(p);
                 float size = p.Size * (1f - 0.5f * (p.Age / MathF.Max(p.Lifetime, 1e-3f)));
                 var at = Coordinates.ToRaylib(p.Position);
-                var colour = ColorConvert.ToRaylib(c);
-                DrawRecording.Active?.Add(new CubeOp(DrawRecording.Of(at), size, DrawRecording.Of(colour)));
-                Raylib.DrawCube(at, size, size, size, colour);
+                Gpu.Cube(at, size, ColorConvert.ToRaylib(c));
             }
         }
     }
@@ -314,13 +306,5 @@ internal sealed class SceneRenderer : IDisposable
         return (int)(h % 64u);
     }
 
-    public void Dispose()
-    {
-        Portraits.Dispose();
-        box.Unload();
-        markers.Unload();
-        props.Unload();
-        dinos.Unload();
-        lit.Unload();
-    }
+    public void Dispose() => art.Dispose();
 }

@@ -18,8 +18,7 @@ internal static class Sky
         bg.A = 255;
         horizon = ColorConvert.Lerp(bg, Haze, 0.35f);
         Color top = ColorConvert.Lerp(bg, Zenith, 0.55f);
-        DrawRecording.Active?.Add(new ClearOp(DrawRecording.Of(horizon)));
-        Raylib.ClearBackground(horizon);
+        Gpu.Clear(horizon);
 
         float horizonY = height;
         if (!cam.orthographic)
@@ -31,7 +30,6 @@ internal static class Sky
         }
         if (horizonY <= 0f) return;
         int bottom = (int)MathF.Ceiling(MathF.Min(horizonY, height));
-        DrawRecording.Active?.Add(new GradientOp(0, 0, width, bottom, DrawRecording.Of(top), DrawRecording.Of(horizon)));
-        Raylib.DrawRectangleGradientV(0, 0, width, bottom, top, horizon);
+        Gpu.Gradient(0, 0, width, bottom, top, horizon);
     }
 }

@@ -31,7 +31,7 @@ internal static class ToastPainter
             float width = MathF.Min(size.X + padding * 2f, screen.width - 24f * s);
             float y = MathF.Round(bottom - height - slot * (height + gap));
             var pill = new Rectangle(MathF.Round((screen.width - width) / 2f), y, MathF.Round(width), height);
-            Raylib.DrawRectangleRounded(pill, 1f, 16, new Color((byte)18, (byte)20, (byte)26, (byte)(210 * alpha)));
+            Gpu.Rect(pill, new Color((byte)18, (byte)20, (byte)26, (byte)(210 * alpha)), 1f, 16);
             var at = new Vector2(pill.X + (pill.Width - size.X) / 2f, pill.Y + (pill.Height - size.Y) / 2f - px * 0.04f);
             text.Draw(t.Message, at, px, new Color((byte)255, (byte)255, (byte)255, (byte)(255 * alpha)));
         }

@@ -93,12 +93,12 @@ internal sealed class UiRenderer : IDisposable
             switch (b)
             {
                 case UiImage image when image.Sprite.Length > 0 && icons.TryGet(image.Sprite, out var icon):
-                    DrawIcon(image, icon);
+                    DrawIcon(image, image.Sprite, icon);
                     break;
                 case UiImage image:
                     DrawImage(image, go.GetComponent<Button>());
                     if (image.Sprite.Length > 0 && portraits is not null && portraits.TryGet(image.Sprite, out var picture))
-                        Portraits.Draw(picture, Snap(image.GetScreenRect()), new Color(255, 255, 255, (int)(image.color.A * 255)));
+                        Portraits.Draw(image.Sprite, picture, Snap(image.GetScreenRect()), new Color(255, 255, 255, (int)(image.color.A * 255)));
                     break;
                 case Label label:
                     DrawText(label, scale, exact: !inWorld);
@@ -113,13 +113,13 @@ internal sealed class UiRenderer : IDisposable
     }
 
     /// <summary>An icon sprite stands in for the image's rectangle: tinted by its colour and turned as its object is.</summary>
-    static void DrawIcon(UiImage image, Texture2D icon)
+    static void DrawIcon(UiImage image, string sprite, Texture2D icon)
     {
         Color color = ColorConvert.ToRaylib(image.color);
         if (color.A == 0) return;
         var r = Snap(image.GetScreenRect());
         if (r.Width <= 0f || r.Height <= 0f) return;
-        IconSprites.Draw(icon, r, image.Pivot, IconSprites.ScreenAngle(image.transform.rotation), color);
+        IconSprites.Draw(sprite, icon, r, image.Pivot, IconSprites.ScreenAngle(image.transform.rotation), color);
     }
 
     static void DrawImage(UiImage image, Button? button)
@@ -158,9 +158,8 @@ internal sealed class UiRenderer : IDisposable
 
     static void Shape(Rectangle r, float roundness, Color color)
     {
-        DrawRecording.Active?.Add(new RectOp(r.X, r.Y, r.Width, r.Height, roundness > 0f ? Math.Clamp(roundness, 0f, 1f) : 0f, CornerSegments, DrawRecording.Of(color)));
-        if (roundness > 0f) Raylib.DrawRectangleRounded(r, Math.Clamp(roundness, 0f, 1f), CornerSegments, color);
-        else Raylib.DrawRectangleRec(r, color);
+        if (roundness > 0f) Gpu.Rect(r, color, Math.Clamp(roundness, 0f, 1f), CornerSegments);
+        else Gpu.Rect(r, color);
     }
 
     /// <summary>
@@ -176,9 +175,9 @@ internal sealed class UiRenderer : IDisposable
             Shape(part, roundness, color);
             return;
         }
-        Raylib.BeginScissorMode((int)part.X, (int)part.Y, (int)part.Width, (int)part.Height);
+        Gpu.Scissor((int)part.X, (int)part.Y, (int)part.Width, (int)part.Height);
         Shape(full, roundness, color);
-        Raylib.EndScissorMode();
+        Gpu.EndScissor();
     }
 
     /// <summary>A pie from twelve o'clock, clockwise, clipped to the image.</summary>
@@ -192,9 +191,9 @@ internal sealed class UiRenderer : IDisposable
         }
         var centre = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
         float radius = MathF.Sqrt(r.Width * r.Width + r.Height * r.Height) / 2f + 1f;
-        Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
-        Raylib.DrawCircleSector(centre, radius, -90f, -90f + 360f * fill, Math.Max(8, (int)(64 * fill)), color);
-        Raylib.EndScissorMode();
+        Gpu.Scissor((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+        Gpu.Sector(centre, radius, -90f, -90f + 360f * fill, Math.Max(8, (int)(64 * fill)), color);
+        Gpu.EndScissor();
     }
 
     void DrawText(Label label, float scale, bool exact)
@@ -225,11 +224,11 @@ internal sealed class UiRenderer : IDisposable
         Vector2 at = stick.BaseScreenPosition;
         Vector2 knob = stick.KnobScreenPosition;
         float knobRadius = range * 0.48f;
-        Raylib.DrawCircleV(at, range + knobRadius * 0.35f, new Color(0, 0, 0, 56));
-        Raylib.DrawRing(at, range + knobRadius * 0.2f, range + knobRadius * 0.35f, 0f, 360f, 64, new Color(255, 255, 255, 150));
-        Raylib.DrawCircleV(knob + new Vector2(0, knobRadius * 0.12f), knobRadius, new Color(0, 0, 0, 60));
-        Raylib.DrawCircleV(knob, knobRadius, new Color(255, 255, 255, 215));
-        Raylib.DrawRing(knob, knobRadius * 0.8f, knobRadius, 0f, 360f, 48, new Color(210, 220, 235, 255));
+        Gpu.Circle(at, range + knobRadius * 0.35f, new Color(0, 0, 0, 56));
+        Gpu.Ring(at, range + knobRadius * 0.2f, range + knobRadius * 0.35f, 0f, 360f, 64, new Color(255, 255, 255, 150));
+        Gpu.Circle(knob + new Vector2(0, knobRadius * 0.12f), knobRadius, new Color(0, 0, 0, 60));
+        Gpu.Circle(knob, knobRadius, new Color(255, 255, 255, 215));
+        Gpu.Ring(knob, knobRadius * 0.8f, knobRadius, 0f, 360f, 48, new Color(210, 220, 235, 255));
     }
 
     static Rectangle Snap(ScreenRect r)

@@ -39,12 +39,11 @@ internal sealed class UiText : IDisposable
     }
 
     /// <summary>Draws <paramref name="text"/> with its top-left corner at <paramref name="topLeft"/> (snapped to whole pixels).</summary>
-    public unsafe void Draw(string text, Vector2 topLeft, float pixelSize, Color color, bool exact = true)
+    public void Draw(string text, Vector2 topLeft, float pixelSize, Color color, bool exact = true)
     {
         var (font, size) = FontFor(pixelSize, exact);
         var at = new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y));
-        DrawRecording.Active?.Add(new TextOp(fontPath is null ? 0 : font.BaseSize, text, at.X, at.Y, size, Spacing(size), DrawRecording.Of(color)));
-        fixed (byte* p = Bytes(text)) Raylib.DrawTextEx(font, (sbyte*)p, at, size, Spacing(size), color);
+        Gpu.Text(font, fontPath is null ? 0 : font.BaseSize, text, Bytes(text), at, size, Spacing(size), color);
     }
 
     /// <summary>

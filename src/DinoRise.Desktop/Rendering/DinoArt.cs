@@ -51,24 +51,24 @@ public sealed class DinoArt
     /// (scale * rotation * translation); <paramref name="tint"/> multiplies the species colours (white keeps them unchanged).
     /// Call between BeginMode3D and EndMode3D.
     /// </summary>
-    public unsafe void Draw(int species, Matrix4x4 engineWorld, DinoPose pose, Color tint)
+    public void Draw(int species, Matrix4x4 engineWorld, DinoPose pose, Color tint)
     {
         int sp = Clamp(species);
         Span<Matrix4x4> bones = stackalloc Matrix4x4[(int)Bone.Count];
         DinoAnimator.Evaluate(DinoCatalog.All[sp].Skeleton, pose, engineWorld, bones);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = tint;
         Mesh?[] meshes = _meshes[sp];
         for (int b = 0; b < meshes.Length; b++)
             if (meshes[b] is { } mesh)
             {
-                Matrix4x4 m = Coordinates.ToRaylib(bones[b]);
-                DrawRecording.Active?.Add(new MeshOp(MeshName(sp, b), DrawRecording.Of(m), DrawRecording.Of(tint)));
-                Raylib.DrawMesh(mesh, _material, m);
+                Gpu.Mesh(MeshNames[sp][b], mesh, _material, Coordinates.ToRaylib(bones[b]), tint);
             }
     }
 
     /// <summary>The name a recorded frame gives a species' bone mesh; <see cref="MeshNamed"/> finds it again.</summary>
     internal static string MeshName(int species, int bone) => $"dino:{species}:{bone}";
+
+    private static readonly string[][] MeshNames = Enumerable.Range(0, DinoCatalog.All.Length)
+        .Select(sp => Enumerable.Range(0, (int)Bone.Count).Select(b => MeshName(sp, b)).ToArray()).ToArray();
 
     internal Mesh? MeshNamed(string name)
     {

@@ -143,8 +143,7 @@ public sealed class LitShader
     public void SetFog(Color color, float start, float end)
     {
         Set(_fogColor, "fogColor", Rgb(color));
-        DrawRecording.Active?.Add(new ShaderValueOp("fogRange", new[] { start, end }));
-        Raylib.SetShaderValue(Shader, _fogRange, new Vector2(start, end), ShaderUniformDataType.Vec2);
+        Gpu.Uniform(Shader, _fogRange, "fogRange", new Vector2(start, end));
     }
 
     /// <summary>Call once per frame with the camera's engine position (rim light and fog use it).</summary>
@@ -153,22 +152,26 @@ public sealed class LitShader
         Set(_viewPos, "viewPos", Coordinates.ToRaylib(cameraEngine));
     }
 
-    private void Set(int loc, string name, Vector3 value)
-    {
-        DrawRecording.Active?.Add(new ShaderValueOp(name, DrawRecording.Of(value)));
-        Raylib.SetShaderValue(Shader, loc, value, ShaderUniformDataType.Vec3);
-    }
+    private void Set(int loc, string name, Vector3 value) => Gpu.Uniform(Shader, loc, name, value);
 
-    /// <summary>Sets a value by its name in the shader: one, two or three floats. For replaying a recorded frame.</summary>
-    internal void SetValue(string name, float[] value)
+    /// <summary>The call that sets a value by its name in the shader (one, two or three floats), for replaying a recorded frame.</summary>
+    internal Action Setter(string name, float[] value)
     {
         int loc = Raylib.GetShaderLocation(Shader, name);
-        if (loc < 0) return;
+        if (loc < 0) throw new InvalidDataException($"A recorded frame sets '{name}', which the lit shader does not have.");
         switch (value.Length)
         {
-            case 1: Raylib.SetShaderValue(Shader, loc, value[0], ShaderUniformDataType.Float); break;
-            case 2: Raylib.SetShaderValue(Shader, loc, new Vector2(value[0], value[1]), ShaderUniformDataType.Vec2); break;
-            default: Raylib.SetShaderValue(Shader, loc, DrawRecording.Vec(value), ShaderUniformDataType.Vec3); break;
+            case 1:
+                float f = value[0];
+                return () => Gpu.Uniform(Shader, loc, name, f);
+            case 2:
+                var v2 = new Vector2(value[0], value[1]);
+                return () => Gpu.Uniform(Shader, loc, name, v2);
+            case 3:
+                var v3 = DrawRecording.Vec(value);
+                return () => Gpu.Uniform(Shader, loc, name, v3);
+            default:
+                throw new InvalidDataException($"A recorded frame sets '{name}' to {value.Length} numbers; a lit shader value has one to three.");
         }
     }
 
@@ -178,7 +181,7 @@ public sealed class LitShader
     {
         int loc = Raylib.GetShaderLocation(shader, name);
         if (loc >= 0)
-            Raylib.SetShaderValue(shader, loc, value, ShaderUniformDataType.Float);
+            Gpu.Uniform(shader, loc, name, value);
     }
 
     private static Vector3 Rgb(Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f);

@@ -54,17 +54,12 @@ public sealed class MarkerArt
     }
 
     /// <summary>Draws the ring at <paramref name="world"/> (its pivot on the ground), in <paramref name="color"/>.</summary>
-    public unsafe void Draw(Matrix4x4 world, Color color)
+    public void Draw(Matrix4x4 world, Color color)
     {
         SetFloat(_unlitLoc, 1f);
-        DrawRecording.Active?.Add(new DepthMaskOp(false));
-        Rlgl.DisableDepthMask();
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-        Matrix4x4 m = Coordinates.ToRaylib(Matrix4x4.CreateTranslation(0, 0.02f, 0) * world);
-        DrawRecording.Active?.Add(new MeshOp(MeshName, DrawRecording.Of(m), DrawRecording.Of(color)));
-        Raylib.DrawMesh(_ring, _material, m);
-        DrawRecording.Active?.Add(new DepthMaskOp(true));
-        Rlgl.EnableDepthMask();
+        Gpu.DepthMask(false);
+        Gpu.Mesh(MeshName, _ring, _material, Coordinates.ToRaylib(Matrix4x4.CreateTranslation(0, 0.02f, 0) * world), color);
+        Gpu.DepthMask(true);
         SetFloat(_unlitLoc, 0f);
     }
 
@@ -83,7 +78,6 @@ public sealed class MarkerArt
     {
         if (loc < 0)
             return;
-        DrawRecording.Active?.Add(new ShaderValueOp("unlit", new[] { v }));
-        Raylib.SetShaderValue(_shader, loc, v, ShaderUniformDataType.Float);
+        Gpu.Uniform(_shader, loc, "unlit", v);
     }
 }

@@ -5,18 +5,11 @@ namespace DinoRise.Desktop.Rendering;
 /// <summary>Shared scene colours, so fog, sky and props agree.</summary>
 public static class Palette
 {
-    public static readonly Color SkyTop = new(104, 170, 232, 255);
     public static readonly Color SkyHorizon = new(196, 226, 240, 255);
     public static readonly Color SkyAmbient = new(112, 126, 150, 255);
     public static readonly Color GroundAmbient = new(136, 130, 112, 255);
     public static readonly Color Grass = new(112, 178, 86, 255);
     public static readonly Color Sand = new(226, 204, 150, 255);
-
-    /// <summary>Vertical sky gradient over the whole screen; draw before BeginMode3D.</summary>
-    public static void DrawSkyBackdrop(int width, int height)
-    {
-        Raylib.DrawRectangleGradientV(0, 0, width, height, SkyTop, SkyHorizon);
-    }
 
     internal static Color Shade(Color c, float f) =>
         new((byte)Math.Clamp(c.R * f, 0, 255), (byte)Math.Clamp(c.G * f, 0, 255), (byte)Math.Clamp(c.B * f, 0, 255), c.A);

@@ -108,9 +108,9 @@ public sealed class PropArt
     {
         var world = Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(groundPointEngine + new Vector3(0, 0.015f, 0));
         SetFloat(_unlitLoc, "unlit", 1f);
-        DepthMask(false);
+        Gpu.DepthMask(false);
         DrawMesh(_shadow, "prop:shadow", world, new Color(255, 255, 255, (int)(Math.Clamp(opacity, 0f, 1f) * 255)));
-        DepthMask(true);
+        Gpu.DepthMask(true);
         SetFloat(_unlitLoc, "unlit", 0f);
     }
 
@@ -142,28 +142,16 @@ public sealed class PropArt
         };
     }
 
-    private unsafe void DrawMesh(Mesh mesh, string name, Matrix4x4 world, Color color)
-    {
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-        Matrix4x4 m = Coordinates.ToRaylib(world);
-        DrawRecording.Active?.Add(new MeshOp(name, DrawRecording.Of(m), DrawRecording.Of(color)));
-        Raylib.DrawMesh(mesh, _material, m);
-    }
+    private void DrawMesh(Mesh mesh, string name, Matrix4x4 world, Color color) =>
+        Gpu.Mesh(name, mesh, _material, Coordinates.ToRaylib(world), color);
 
     private void SetFloat(int loc, string name, float v)
     {
         if (loc < 0)
             return;
-        DrawRecording.Active?.Add(new ShaderValueOp(name, new[] { v }));
-        Raylib.SetShaderValue(_shader, loc, v, ShaderUniformDataType.Float);
+        Gpu.Uniform(_shader, loc, name, v);
     }
 
-    private static void DepthMask(bool write)
-    {
-        DrawRecording.Active?.Add(new DepthMaskOp(write));
-        if (write) Rlgl.EnableDepthMask();
-        else Rlgl.DisableDepthMask();
-    }
 
     private static int Wrap(int i, int n) => ((i % n) + n) % n;
 }

@@ -1,0 +1,62 @@
+using DinoRise.Desktop.Rendering;
+using Raylib_cs;
+
+namespace DinoRise.Desktop.Drawing;
+
+/// <summary>
+/// The art a recorded frame is drawn again with, loaded as the game loads it: the lit shader and the meshes at
+/// once; fonts, icons and portraits when a frame first needs them. Needs an open window.
+/// </summary>
+internal sealed class ReplayArt : IDisposable
+{
+    readonly SceneArt scene = new();
+    readonly Dictionary<int, Font> fonts = new();
+    readonly int[] codepoints = UiText.Codepoints();
+    IconSprites? icons;
+    Material material;
+
+    public ReplayArt()
+    {
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = scene.Lit.Shader;
+    }
+
+    public LitShader Lit => scene.Lit;
+
+    /// <summary>The lit material every recorded mesh is drawn with (the game's materials differ only in name).</summary>
+    public Material Material => material;
+
+    /// <summary>A mesh by the name a recorded frame gives it.</summary>
+    public Mesh Mesh(string name) => scene.MeshNamed(name) ?? throw new InvalidDataException($"A recorded frame draws a mesh named '{name}', which the art does not have.");
+
+    /// <summary>The font rasterised at <paramref name="atlas"/> pixels (0: raylib's built-in font), loaded on first use.</summary>
+    public Font Font(int atlas)
+    {
+        if (atlas == 0) return Raylib.GetFontDefault();
+        if (!fonts.TryGetValue(atlas, out var font))
+        {
+            font = Raylib.LoadFontEx(UiText.DefaultFontPath, atlas, codepoints, codepoints.Length);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            fonts[atlas] = font;
+        }
+        return font;
+    }
+
+    /// <summary>The picture an interface image's sprite names: an icon or a dinosaur's portrait.</summary>
+    public Texture2D Picture(string sprite)
+    {
+        icons ??= new IconSprites();
+        if (icons.TryGet(sprite, out var icon)) return icon;
+        if (scene.Portraits.TryGet(sprite, out var portrait)) return portrait;
+        throw new InvalidDataException($"A recorded frame draws the picture '{sprite}', which is neither an icon nor a portrait.");
+    }
+
+    public void Dispose()
+    {
+        foreach (var f in fonts.Values) Raylib.UnloadFont(f);
+        icons?.Dispose();
+        material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault() };
+        Raylib.UnloadMaterial(material);
+        scene.Dispose();
+    }
+}
