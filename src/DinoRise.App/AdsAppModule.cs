@@ -54,10 +54,12 @@ public sealed class AdsAppModule : IAppModule, IDisposable
             Presenter = User,
             // A folder that cannot be written keeps the analytics in memory.
             DataDir = app.DataFolder.Writable ? app.Options.DataDir : null,
+            OpenAppend = path => DataFiles.OpenAppend(app.Options.DataDir, path),
             IsOnline = link.IsOnline,
             Screen = link.Screen,
             Log = logger.Info,
-            OnError = e => logger.Error($"Ad SDK stand-in: {e}"),
+            // The stack trace goes to the log file, not to the console.
+            OnError = e => logger.Error($"Ad SDK stand-in: {e.Message}", e),
         });
         link.Connect();
 

@@ -36,6 +36,9 @@ public sealed class DataFolder : IDisposable
 
     public bool Writable => ReadOnlyReason is null;
 
+    /// <summary>What opening the folder mended, for the log once it is open.</summary>
+    public IReadOnlyList<string> Mended { get; private set; } = Array.Empty<string>();
+
     /// <summary>
     /// Makes and locks the folder. Throws <see cref="DataFolderException"/> when it cannot be made or read, and
     /// <see cref="AlreadyRunningException"/> when another copy holds it.
@@ -86,9 +89,12 @@ public sealed class DataFolder : IDisposable
     static DataFolder OpenLockFile(string path, Func<string, FileStream> openLock)
     {
         string lockPath = System.IO.Path.Combine(path, LockFileName);
+        string? mended = ReplaceLink(lockPath);
         try
         {
-            return new DataFolder(path, openLock(lockPath), null);
+            var folder = new DataFolder(path, openLock(lockPath), null);
+            if (mended is not null) folder.Mended = new[] { mended };
+            return folder;
         }
         catch (IOException ex) when (HeldByAnother(ex))
         {
@@ -110,6 +116,25 @@ public sealed class DataFolder : IDisposable
             {
                 return new DataFolder(path, null, reason);
             }
+        }
+    }
+
+    /// <summary>
+    /// A link in the lock file's place would have the game create and lock a file wherever it points; the link
+    /// itself is removed (its target is left alone), as the prefs save replaces a linked prefs.json.
+    /// </summary>
+    static string? ReplaceLink(string lockPath)
+    {
+        if (new FileInfo(lockPath).LinkTarget is not { } target) return null;
+        try
+        {
+            File.Delete(lockPath);
+            return $"{lockPath} was a link to {target}; it is replaced by a lock file of the game's own (nothing is written through a link in the data folder).";
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot be written: the lock file is then only opened for reading.
+            return null;
         }
     }
 

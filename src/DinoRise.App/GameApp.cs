@@ -44,6 +44,9 @@ public sealed class GameApp : IDisposable
     /// <summary>True when a file asked for on the command line (snapshot, screenshot) could not be written.</summary>
     public bool OutputFailed { get; private set; }
 
+    /// <summary>True when the save at quit failed: the preferences file keeps what the last save that worked wrote.</summary>
+    public bool SaveFailed { get; private set; }
+
     /// <summary>The scene opened at start: the loading scene, unless the command line names another.</summary>
     public string FirstScene { get; private set; } = Constants.SplashScene;
 
@@ -73,14 +76,16 @@ public sealed class GameApp : IDisposable
     }
 
     /// <summary>Starts the app on a folder already opened (and locked); the app releases it when disposed.</summary>
-    public static GameApp Start(HostOptions options, DataFolder folder, IEnumerable<IAppModule>? modules, Logger logger)
+    /// <param name="prefsFiles">The file operations of the preferences saves; tests make them fail as a full disk does.</param>
+    public static GameApp Start(HostOptions options, DataFolder folder, IEnumerable<IAppModule>? modules, Logger logger, PreferenceFiles? prefsFiles = null)
     {
         if (folder.Writable) OpenLog(logger, options.DataDir);
+        foreach (string mended in folder.Mended) logger.Warning(mended);
         var content = new ContentStore(options.ContentDir, typeof(GameApp).Assembly);
         var data = GameData.Load(content);
         var loading = LoadingData.Load(content);
 
-        var prefs = new FilePreferenceStore(options.DataDir, logger);
+        var prefs = new FilePreferenceStore(options.DataDir, logger, prefsFiles);
         if (folder.ReadOnlyReason is { } why) prefs.DisableWrites(why + ".");
         var runtime = new EngineRuntime(new EngineOptions { Prefs = prefs, Logger = logger, Seed = options.Seed });
         var app = new GameApp(options, folder, runtime, content, data);
@@ -112,7 +117,7 @@ public sealed class GameApp : IDisposable
         string logs = Path.Combine(dataDir, "logs");
         try
         {
-            logger.OpenFile(logs);
+            logger.OpenFile(logs, dataDir);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -162,6 +167,11 @@ public sealed class GameApp : IDisposable
     {
         Closing?.Invoke();
         Runtime.Quit();
+        if (Runtime.Prefs is FilePreferenceStore { UnsavedBecause: { } why } prefs)
+        {
+            SaveFailed = true;
+            Runtime.Logger.Error($"Quitting without the last changes: they could not be saved to {prefs.FilePath} ({why}); it keeps the progress of the last save that worked.");
+        }
         if (Options.StateOut is { } path && !StateSnapshot.TryWrite(Runtime, path)) OutputFailed = true;
     }
 

@@ -20,6 +20,11 @@ public static class Launcher
     public const int ExitAlreadyRunning = 3;
     /// <summary>The run ended normally but a file the command line asked for could not be written.</summary>
     public const int ExitOutputFailed = 1;
+    /// <summary>The run ended but its final save failed: the last changes are lost.</summary>
+    public const int ExitSaveFailed = 4;
+
+    /// <summary>How a run that got as far as its shutdown ends: a lost save outweighs a missing snapshot or screenshot.</summary>
+    public static int ExitCodeOf(GameApp app) => app.SaveFailed ? ExitSaveFailed : app.OutputFailed ? ExitOutputFailed : ExitOk;
 
     /// <summary>Parses the options; a bad command line prints what is wrong and a hint to --help, and returns exit code 2.</summary>
     public static HostOptions? ParseOrExplain(string[] args, out int exitCode)
@@ -89,6 +94,6 @@ public static class Launcher
         {
             app.Dispose();
         }
-        return app.OutputFailed ? ExitOutputFailed : ExitOk;
+        return ExitCodeOf(app);
     }
 }

@@ -72,7 +72,7 @@ public static class WindowHost
             Loop(app, scene, ui, layers, audio, signals);
             shutDown = true;
             app.Shutdown();
-            if (app.OutputFailed) exitCode = Launcher.ExitOutputFailed;
+            exitCode = Launcher.ExitCodeOf(app);
         }
         catch (Exception ex)
         {

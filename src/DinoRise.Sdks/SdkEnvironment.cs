@@ -37,6 +37,19 @@ public sealed class SdkEnvironment
     /// <summary>Analytics go to &lt;DataDir&gt;/analytics/*.jsonl; null keeps them in memory only.</summary>
     public string? DataDir { get; init; }
 
+    /// <summary>
+    /// Opens an analytics file to append one record to, making its folder if missing. The app's refuses links
+    /// out of its data folder; tests make it fail as a full disk does. By default a plain unbuffered append.
+    /// </summary>
+    public Func<string, Stream> OpenAppend { get; init; } = AppendToFile;
+
+    /// <summary>The plain <see cref="OpenAppend"/>: makes the folder if missing and opens the file unbuffered.</summary>
+    public static Stream AppendToFile(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
+    }
+
     /// <summary>Asked at the start of every load; loads made offline fail with the network's network error.</summary>
     public Func<bool> IsOnline { get; init; } = () => true;
 

@@ -17,9 +17,8 @@ public sealed class SdkRuntime
     {
         Environment = environment ?? throw new ArgumentNullException(nameof(environment));
         Simulator = new NetworkSimulator(environment.Profile, environment.EffectiveSeed, environment.IsOnline);
+        // Made by the first record written, so a folder that cannot be made is one reported write failure.
         var analyticsDir = environment.DataDir is null ? null : Path.Combine(environment.DataDir, "analytics");
-        if (analyticsDir is not null)
-            Directory.CreateDirectory(analyticsDir);
 
         FullScreen = new FullScreenCoordinator(this);
         VisibleAds = new VisibleAdRegistry();

@@ -463,4 +463,33 @@ public class LogFileTests : IDisposable
         Assert.Equal("earlier run", lines[0]);
         Assert.Equal(Enumerable.Range(0, 5).SelectMany(i => new[] { $"a{i}", $"b{i}" }), lines.Skip(1).Select(l => l[(l.LastIndexOf(' ') + 1)..]));
     }
+
+    [Fact]
+    public void An_errors_detail_goes_to_the_log_file_and_only_its_line_to_the_console_and_memory()
+    {
+        var console = new StringWriter();
+        var before = Console.Error;
+        Console.SetError(console);
+        try
+        {
+            using var log = new Logger(toConsole: true);
+            log.OpenFile(dir.Path);
+            Exception thrown;
+            try { throw new IOException("No space left on device"); }
+            catch (IOException e) { thrown = e; }
+
+            log.Error("Ad SDK stand-in: could not append a record", thrown);
+
+            Assert.Equal("Ad SDK stand-in: could not append a record", log.Recent(1)[0].Message);
+            Assert.EndsWith("[ERROR] Ad SDK stand-in: could not append a record", console.ToString().TrimEnd());
+            Assert.DoesNotContain("   at ", console.ToString());
+            string file = File.ReadAllText(log.FilePath!);
+            Assert.Contains("System.IO.IOException: No space left on device", file);
+            Assert.Contains("   at ", file);
+        }
+        finally
+        {
+            Console.SetError(before);
+        }
+    }
 }

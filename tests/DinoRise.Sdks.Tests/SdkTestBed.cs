@@ -16,7 +16,8 @@ internal sealed class SdkTestBed : IDisposable
         int? seed = null,
         Func<bool>? isOnline = null,
         ScreenInfo? screen = null,
-        Func<ISdkScheduler, IFullScreenAdPresenter>? presenter = null)
+        Func<ISdkScheduler, IFullScreenAdPresenter>? presenter = null,
+        Func<string, Stream>? openAppend = null)
     {
         DataDir = Path.Combine(Path.GetTempPath(), "dinorise-sdks-tests", Guid.NewGuid().ToString("N"));
         Presenter = new ScriptedPresenter();
@@ -31,6 +32,7 @@ internal sealed class SdkTestBed : IDisposable
             Screen = () => screen ?? ScreenInfo.DefaultPortrait,
             Log = _log.Enqueue,
             OnError = _errors.Enqueue,
+            OpenAppend = openAppend ?? SdkEnvironment.AppendToFile,
         });
     }
 

@@ -34,6 +34,7 @@ public sealed class Logger : IDisposable
     int ringStart, ringCount;
     StreamWriter? file;
     FileStream? fileStream;
+    bool fileFailing;
 
     public Logger(int keepLines = 500, bool toConsole = true)
     {
@@ -50,17 +51,22 @@ public sealed class Logger : IDisposable
     /// <summary>Raised after a line is written, on the thread that wrote it.</summary>
     public event Action<LogLine>? Written;
 
-    /// <summary>Starts appending to a dated file in <paramref name="logDir"/>.</summary>
-    public void OpenFile(string logDir)
+    /// <summary>
+    /// Starts appending to a dated file in <paramref name="logDir"/>. A link on the way from
+    /// <paramref name="dataFolder"/> (by default the folder above <paramref name="logDir"/>) is refused
+    /// (<see cref="LinkRefusedException"/>).
+    /// </summary>
+    public void OpenFile(string logDir, string? dataFolder = null)
     {
-        Directory.CreateDirectory(logDir);
         string path = Path.Combine(logDir, $"dinorise-{DateTime.UtcNow:yyyyMMdd}.log");
+        var stream = DataFiles.OpenAppend(dataFolder ?? Path.GetDirectoryName(Path.GetFullPath(logDir))!, path, FileShare.ReadWrite);
         lock (gate)
         {
             file?.Dispose();
-            fileStream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+            fileStream = stream;
             file = new StreamWriter(fileStream) { AutoFlush = true };
             FilePath = path;
+            fileFailing = false;
         }
     }
 
@@ -68,13 +74,15 @@ public sealed class Logger : IDisposable
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
 
-    public void Write(LogLevel level, string message)
+    /// <summary>An error line; <paramref name="detail"/> (a stack trace, say) goes to the log file only, under it.</summary>
+    public void Error(string message, Exception detail) => Write(LogLevel.Error, message, detail.ToString());
+
+    public void Write(LogLevel level, string message) => Write(level, message, null);
+
+    void Write(LogLevel level, string message, string? fileDetail)
     {
-        // A line from another thread takes the frame running at that moment.
-        var clock = Clock;
-        var line = clock is null
-            ? new LogLine(DateTime.UtcNow, level, message)
-            : new LogLine(DateTime.UtcNow, level, message, clock.frameCount, clock.time);
+        var line = new LogLine(DateTime.UtcNow, level, message);
+        (LogLevel Level, string Text)? fileNote = null;
         lock (gate)
         {
             int idx = (ringStart + ringCount) % ring.Length;
@@ -87,11 +95,18 @@ public sealed class Logger : IDisposable
                 try
                 {
                     fileStream!.Seek(0, SeekOrigin.End);
-                    file.WriteLine(line.ToString());
+                    file.WriteLine(fileDetail is null ? line.ToString() : $"{line}{Environment.NewLine}{fileDetail}");
+                    if (fileFailing)
+                    {
+                        fileFailing = false;
+                        fileNote = (LogLevel.Info, $"The log file {FilePath} is written again.");
+                    }
                 }
-                catch (IOException)
+                catch (IOException ex)
                 {
                     // A full disk must not stop the game; the line still reaches the console and memory.
+                    if (!fileFailing) fileNote = (LogLevel.Warning, $"The log file {FilePath} cannot be written ({ex.Message}); lines go to the console only until it can.");
+                    fileFailing = true;
                 }
             }
             if (ToConsole)
@@ -101,6 +116,7 @@ public sealed class Logger : IDisposable
             }
         }
         Written?.Invoke(line);
+        if (fileNote is { } note) Write(note.Level, note.Text, null);
     }
 
     /// <summary>The most recent lines, oldest first.</summary>

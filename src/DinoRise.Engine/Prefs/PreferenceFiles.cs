@@ -8,7 +8,12 @@ namespace DinoRise.Engine;
 /// </summary>
 public class PreferenceFiles
 {
-    public virtual Stream CreateTemporary(string path) => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+    public virtual Stream CreateTemporary(string path)
+    {
+        // A leftover, or a link put in its place, is removed, never written through.
+        File.Delete(path);
+        return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+    }
 
     public virtual void FlushToDisk(Stream stream)
     {

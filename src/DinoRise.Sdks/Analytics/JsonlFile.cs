@@ -14,6 +14,7 @@ internal sealed class JsonlFile
 
     private readonly object _gate = new();
     private readonly SdkRuntime _runtime;
+    private bool _failing;
 
     private JsonlFile(string? path, SdkRuntime runtime)
     {
@@ -39,19 +40,53 @@ internal sealed class JsonlFile
             writeMembers(writer);
             writer.WriteEndObject();
         }
+        buffer.Write("\n"u8);
 
         lock (_gate)
         {
+            Stream? stream = null;
+            long start = -1;
             try
             {
-                using var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+                stream = _runtime.Environment.OpenAppend(FilePath);
+                if (stream.CanSeek)
+                    start = stream.Length;
+                // One write of the whole line, so a failure leaves at most a part of it, which is cut off below.
                 stream.Write(buffer.WrittenSpan);
-                stream.WriteByte((byte)'\n');
+                stream.Flush();
+                if (_failing)
+                {
+                    _failing = false;
+                    _runtime.Log($"Analytics: {FilePath} is written again.");
+                }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                _runtime.ReportError(new IOException($"cannot append to {FilePath}: {e.Message}", e));
+                CutBack(stream, start);
+                // A full disk fails every record: one line when it starts, not one a record.
+                if (!_failing)
+                    _runtime.ReportError(new IOException($"could not append a record to {FilePath} ({e.Message}); the file misses records until a write works again.", e));
+                _failing = true;
             }
+            finally
+            {
+                stream?.Dispose();
+            }
+        }
+    }
+
+    /// <summary>Takes a part-written line back off the file, so the next record starts a line of its own.</summary>
+    private static void CutBack(Stream? stream, long start)
+    {
+        if (stream is null || start < 0)
+            return;
+        try
+        {
+            stream.SetLength(start);
+        }
+        catch (Exception e) when (e is IOException or NotSupportedException or UnauthorizedAccessException)
+        {
+            // The line stays torn; a reader of the file skips it.
         }
     }
 
