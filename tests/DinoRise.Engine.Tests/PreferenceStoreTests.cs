@@ -136,6 +136,23 @@ public class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_prefs_json_that_links_to_nothing_starts_with_defaults_and_the_first_save_replaces_the_link()
+    {
+        string nowhere = dir.File("gone/prefs.json");
+        File.CreateSymbolicLink(dir.File("prefs.json"), nowhere);
+
+        var store = Open();
+        store.SetInt("CurrentPower", 3);
+        store.Save();
+
+        Assert.Null(store.WritesDisabledReason);
+        Assert.Null(new FileInfo(dir.File("prefs.json")).LinkTarget);
+        Assert.Equal(3, Open().GetInt("CurrentPower"));
+        Assert.False(Directory.Exists(dir.File("gone")));
+        Assert.Contains(log.Recent(10), l => l.Level == LogLevel.Warning && l.Message.Contains($"is a link to {nowhere}, which does not exist"));
+    }
+
+    [Fact]
     public void The_runtime_writes_pending_changes_on_pause_and_on_quit()
     {
         var store = Open();

@@ -67,6 +67,12 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
             SetAside(ex.Reason("a preferences file"));
             return;
         }
+        catch (FileNotFoundException) when (new FileInfo(FilePath).LinkTarget is { } target)
+        {
+            // A link to nothing holds no progress; the first save puts a file of its own in its place.
+            log.Warning($"Preferences file {FilePath} is a link to {target}, which does not exist; starting with defaults.");
+            return;
+        }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // Writing now would replace progress that is only unreadable for the moment.
