@@ -61,12 +61,16 @@ public sealed class GameApp : IDisposable
     /// another copy holds <see cref="AlreadyRunningException"/>), log, preferences, designer data (a bad file throws
     /// <see cref="ContentException"/>), scenes, modules and the script, then opens the first scene.
     /// </summary>
-    public static GameApp Start(HostOptions options, IEnumerable<IAppModule>? modules = null, Logger? logger = null)
+    /// <param name="openFirstScene">
+    /// False leaves the first scene to <see cref="OpenFirstScene"/>, so the rest of the start can run on another
+    /// thread than the one that will run the frames (the window opens meanwhile).
+    /// </param>
+    public static GameApp Start(HostOptions options, IEnumerable<IAppModule>? modules = null, Logger? logger = null, bool openFirstScene = true)
     {
         var folder = DataFolder.Open(options.DataDir);
         try
         {
-            return Start(options, folder, modules, logger ?? new Logger(toConsole: true));
+            return Start(options, folder, modules, logger ?? new Logger(toConsole: true), openFirstScene: openFirstScene);
         }
         catch
         {
@@ -77,7 +81,7 @@ public sealed class GameApp : IDisposable
 
     /// <summary>Starts the app on a folder already opened (and locked); the app releases it when disposed.</summary>
     /// <param name="prefsFiles">The file operations of the preferences saves; tests make them fail as a full disk does.</param>
-    public static GameApp Start(HostOptions options, DataFolder folder, IEnumerable<IAppModule>? modules, Logger logger, PreferenceFiles? prefsFiles = null)
+    public static GameApp Start(HostOptions options, DataFolder folder, IEnumerable<IAppModule>? modules, Logger logger, PreferenceFiles? prefsFiles = null, bool openFirstScene = true)
     {
         if (folder.Writable) OpenLog(logger, options.DataDir);
         foreach (string mended in folder.Mended) logger.Warning(mended);
@@ -108,9 +112,15 @@ public sealed class GameApp : IDisposable
         }
         if (options.ScriptFile is not null) app.Script.Load(options.ScriptFile);
         logger.Info($"DinoRise {runtime.Device.version} starting; data in {options.DataDir}.");
-        runtime.Scenes.LoadNow(app.FirstScene);
+        if (openFirstScene) app.OpenFirstScene();
         return app;
     }
+
+    /// <summary>
+    /// Opens the first scene, for an app started without it; call on the thread that runs the frames (its objects
+    /// wake there, and the ads manager takes it for the main thread).
+    /// </summary>
+    public void OpenFirstScene() => Runtime.Scenes.LoadNow(FirstScene);
 
     static void OpenLog(Logger logger, string dataDir)
     {

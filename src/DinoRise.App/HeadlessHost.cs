@@ -50,12 +50,13 @@ public static class Launcher
     }
 
     /// <summary>Starts the app, reporting bad designer data or a bad script in one clear line.</summary>
-    public static GameApp? StartOrExplain(HostOptions options, IEnumerable<IAppModule> modules, out int exitCode)
+    /// <param name="openFirstScene">False leaves the first scene to <see cref="GameApp.OpenFirstScene"/>.</param>
+    public static GameApp? StartOrExplain(HostOptions options, IEnumerable<IAppModule> modules, out int exitCode, bool openFirstScene = true)
     {
         exitCode = ExitOk;
         try
         {
-            return GameApp.Start(options, modules);
+            return GameApp.Start(options, modules, openFirstScene: openFirstScene);
         }
         catch (Engine.ContentException ex)
         {

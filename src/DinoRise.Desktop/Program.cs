@@ -21,18 +21,22 @@ public static class Program
             return Launcher.ExitStartFailed;
         }
 
-        // The art that needs no window is built meanwhile, while the game starts and the window opens.
-        if (!options.Headless) ArtPreparation.Start();
-
         // Listening from here on, a signal during start-up still ends the run through the quit path.
         using var signals = QuitSignals.Listen();
-        // In the window, full-screen ads are shown to the player; headless, a scripted viewer watches them.
-        var adUser = options.Headless ? null : new DesktopAdPresenter();
-        var app = Launcher.StartOrExplain(options, AppModules.All(adUser), out code);
-        if (app is null) return code;
-        started?.Invoke(app);
-        return options.Headless
-            ? Launcher.RunHeadless(app, signals)
-            : WindowHost.Run(app, new Func<IWindowOverlay>[] { () => new AdOverlay(adUser!, () => AdsManager.RewardedCloseCaption) }, signals);
+        if (options.Headless)
+        {
+            // Headless, a scripted viewer watches the full-screen ads.
+            var app = Launcher.StartOrExplain(options, AppModules.All(), out code);
+            if (app is null) return code;
+            started?.Invoke(app);
+            return Launcher.RunHeadless(app, signals);
+        }
+
+        // In the window, full-screen ads are shown to the player. The art that needs no window is built on
+        // workers, and the app starts on another, while this thread opens the window: each is a good part of the start.
+        ArtPreparation.Start();
+        var adUser = new DesktopAdPresenter();
+        var starting = Task.Run(() => (Launcher.StartOrExplain(options, AppModules.All(adUser), out int failed, openFirstScene: false), failed));
+        return WindowHost.Run(options, starting, new Func<IWindowOverlay>[] { () => new AdOverlay(adUser, () => AdsManager.RewardedCloseCaption) }, signals, started);
     }
 }

@@ -29,25 +29,28 @@ public static class WindowHost
     }
 
     /// <summary>
-    /// Runs the app in a window until it is closed (close button, Esc, Ctrl+Q), the game quits or the frame
-    /// limit is reached, then shuts the app down (preferences, state snapshot) and disposes it.
+    /// Opens the window while <paramref name="starting"/> starts the app (without its first scene) on another
+    /// thread, then opens the first scene and runs the app in the window until it is closed (close button, Esc,
+    /// Ctrl+Q), the game quits or the frame limit is reached; then shuts the app down (preferences, state
+    /// snapshot) and disposes it. The window shows only once the app has started: a start that fails (bad data, a
+    /// folder in use) ends with its message and exit code and no window ever seen.
     /// <paramref name="overlays"/> are made once the window is open and drawn over everything, in order.
     /// </summary>
-    /// <param name="signals">Termination signals, listened to since before the app started; without it the window listens from now on.</param>
-    public static int Run(GameApp app, IReadOnlyList<Func<IWindowOverlay>>? overlays = null, QuitSignals? signals = null)
+    /// <param name="signals">Termination signals, listened to since before the app started.</param>
+    /// <param name="started">Sees the app once its first scene is open, before its first frame.</param>
+    public static int Run(HostOptions options, Task<(GameApp? App, int ExitCode)> starting, IReadOnlyList<Func<IWindowOverlay>> overlays, QuitSignals signals, Action<GameApp>? started = null)
     {
-        var log = app.Runtime.Logger;
         ArtPreparation.Start();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // A cap from the command line is the only limit: vsync would hold a higher cap to the monitor's rate.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (app.Options.Fps is null) flags |= ConfigFlags.VSyncHint;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow;
+        if (options.Fps is null) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("DinoRise cannot open a window: the graphics driver refused it.");
-            app.Dispose();
+            starting.GetAwaiter().GetResult().App?.Dispose();
             return Launcher.ExitStartFailed;
         }
         Raylib.SetWindowMinSize(480, 270);
@@ -56,27 +59,31 @@ public static class WindowHost
         var audio = new AudioHost();
         SceneRenderer? scene = null;
         UiRenderer? ui = null;
+        GameApp? app = null;
         var layers = new List<IWindowOverlay>();
         int exitCode = Launcher.ExitOk;
         bool shutDown = false;
-        // A termination signal closes the window as its close button would.
-        using var own = signals is null ? QuitSignals.Listen() : null;
-        signals ??= own!;
         try
         {
-            audio.Init(log);
-            audio.Attach(app.Runtime);
+            // The world's art uploads while the app may still be starting.
             scene = new SceneRenderer();
+            (app, exitCode) = starting.GetAwaiter().GetResult();
+            if (app is null) return exitCode;
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            audio.Init(app.Runtime.Logger);
+            audio.Attach(app.Runtime);
+            app.OpenFirstScene();
+            started?.Invoke(app);
             ui = new UiRenderer(app.Runtime, scene.Portraits);
-            foreach (var make in overlays ?? Array.Empty<Func<IWindowOverlay>>()) layers.Add(make());
+            foreach (var make in overlays) layers.Add(make());
             Loop(app, scene, ui, layers, audio, signals);
             shutDown = true;
             app.Shutdown();
             exitCode = Launcher.ExitCodeOf(app);
         }
-        catch (Exception ex)
+        catch (Exception ex) when (app is not null)
         {
-            log.Error($"The window stopped on an error: {ex}");
+            app.Runtime.Logger.Error($"The window stopped on an error: {ex}");
             Console.Error.WriteLine($"DinoRise stopped on an error: {ex.Message}");
             exitCode = Launcher.ExitStartFailed;
             // Still save what can be saved.
@@ -84,7 +91,7 @@ public static class WindowHost
         }
         finally
         {
-            app.Dispose();
+            app?.Dispose();
             foreach (var layer in layers) layer.Dispose();
             ui?.Dispose();
             scene?.Dispose();

@@ -62,17 +62,26 @@ public class HeadlessRunTests : IDisposable
              {"t":11.5,"pause":true},{"t":12,"pause":false},{"t":12.5,"joystick":[-1,0]},{"t":14,"joystick":[0,0]}]
             """);
         string data = Path.Combine(dir, "replay-data");
-        byte[] Run(string name)
+        byte[] Run(string name, bool startElsewhere = false)
         {
             // A fresh data folder at the same place: the log names it.
             if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
             string state = Path.Combine(dir, name);
-            var app = GameApp.Start(HostOptions.Parse(new[] { "--headless", "--frames", "960", "--data-dir", data, "--seed", "11", "--script", script, "--state-out", state }), AppModules.All(), new DinoRise.Engine.Logger(toConsole: false));
+            var options = HostOptions.Parse(new[] { "--headless", "--frames", "960", "--data-dir", data, "--seed", "11", "--script", script, "--state-out", state });
+            GameApp app;
+            if (startElsewhere)
+            {
+                // As the window starts it: everything but the first scene on another thread, the scene on the frames' thread.
+                app = Task.Run(() => GameApp.Start(options, AppModules.All(), new DinoRise.Engine.Logger(toConsole: false), openFirstScene: false)).GetAwaiter().GetResult();
+                Assert.Null(app.Runtime.Scenes.ActiveScene);
+                app.OpenFirstScene();
+            }
+            else app = GameApp.Start(options, AppModules.All(), new DinoRise.Engine.Logger(toConsole: false));
             Launcher.RunHeadless(app);
             return File.ReadAllBytes(state);
         }
 
-        byte[] first = Run("first.json"), second = Run("second.json");
+        byte[] first = Run("first.json"), second = Run("second.json"), third = Run("third.json", startElsewhere: true);
 
         var log = JsonDocument.Parse(first).RootElement.GetProperty("log").EnumerateArray().Select(l => l.GetString()!).ToList();
         Assert.Contains(log, l => l.StartsWith("0.000 f0 [INFO] DinoRise ", StringComparison.Ordinal));
@@ -80,6 +89,9 @@ public class HeadlessRunTests : IDisposable
         int diverges = first.Zip(second).TakeWhile(p => p.First == p.Second).Count();
         Assert.True(first.AsSpan().SequenceEqual(second),
             $"The two snapshots differ from byte {diverges}: \"{System.Text.Encoding.UTF8.GetString(first, Math.Max(0, diverges - 60), Math.Min(120, first.Length - Math.Max(0, diverges - 60)))}\"");
+        int divergesElsewhere = first.Zip(third).TakeWhile(p => p.First == p.Second).Count();
+        Assert.True(first.AsSpan().SequenceEqual(third),
+            $"Started on another thread, the snapshot differs from byte {divergesElsewhere}: \"{System.Text.Encoding.UTF8.GetString(third, Math.Max(0, divergesElsewhere - 60), Math.Min(120, third.Length - Math.Max(0, divergesElsewhere - 60)))}\"");
     }
 
     [Fact]

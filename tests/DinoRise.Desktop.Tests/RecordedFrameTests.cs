@@ -162,7 +162,7 @@ public class RecordedFrameTests
 
     // The calls that put something in a frame; anything calling them outside the recorder would be drawn by the
     // game and missing from its replay.
-    static readonly Regex DrawingCall = new(@"\b(Raylib\.(Draw|Clear|BeginMode|EndMode|BeginScissor|EndScissor|BeginBlend|EndBlend|BeginShader|EndShader|SetShaderValue)\w*|Rlgl\.(Enable|Disable|SetClipPlanes|SetUniform)\w*)\s*\(");
+    static readonly Regex DrawingCall = new(@"\b(Raylib\.(Draw\w*|ClearBackground|(Begin|End)(Mode3D|Mode2D|ScissorMode|BlendMode|ShaderMode|TextureMode)|SetShaderValue\w*)|Rlgl\.(Enable\w*|Disable\w*|SetClipPlanes|SetUniform\w*))\s*\(");
 
     [Fact]
     public void Every_drawing_call_of_the_window_goes_through_the_recorder()

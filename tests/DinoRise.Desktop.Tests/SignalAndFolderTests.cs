@@ -8,7 +8,7 @@ public class SignalAndFolderTests
     static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     /// <summary>Waits until the day log of <paramref name="data"/> holds <paramref name="text"/>.</summary>
-    static void WaitForLog(DesktopProcess.Running game, string data, string text)
+    internal static void WaitForLog(DesktopProcess.Running game, string data, string text)
     {
         var until = DateTime.UtcNow + Patience;
         while (DateTime.UtcNow < until && !game.HasExited)

@@ -62,4 +62,32 @@ public class StartupFailureTests
         Assert.Contains("levelUpOnMeats", run.Stderr);
         Assert.DoesNotContain("   at ", run.Stderr);
     }
+
+    [WindowFact]
+    public void In_the_window_a_start_that_fails_ends_with_its_message_and_code_and_draws_no_frame()
+    {
+        using var dir = new TempDir();
+        Directory.CreateDirectory(dir.File("content"));
+        File.WriteAllText(dir.File("content/player-stats.json"), """{"ScaleFactor":0.04,"levelUpOnMeats":[5,3],"CameraPositions":[]}""");
+        string held = dir.File("held");
+        // The window opens while the app starts on another thread; a start that fails must still be only its message.
+        using var first = DesktopProcess.Start(new[] { "--headless", "--data-dir", held });
+        SignalAndFolderTests.WaitForLog(first, held, "starting");
+
+        var cases = new (string What, string[] Args, int Code, string Message)[]
+        {
+            ("bad designer data", new[] { "--frames", "5", "--data-dir", dir.File("data"), "--content", dir.File("content") }, 1, "levelUpOnMeats"),
+            ("a folder in use", new[] { "--frames", "5", "--data-dir", held }, 3, "DinoRise is already running with the data folder"),
+        };
+        foreach (var (what, args, code, message) in cases)
+        {
+            var run = DesktopProcess.Run(args);
+            Assert.True(run.ExitCode == code, $"{what}: {run}");
+            Assert.True(run.Stderr.Contains(message, StringComparison.Ordinal), $"{what}: {run}");
+            Assert.True(!run.Stdout.Contains("first frame drawn", StringComparison.Ordinal), $"{what}: a frame was drawn. {run}");
+            Assert.True(!run.Stderr.Contains("   at ", StringComparison.Ordinal), $"{what}: {run}");
+        }
+        first.Signal("TERM");
+        Assert.Equal(0, first.Wait().ExitCode);
+    }
 }
