@@ -235,7 +235,7 @@ public class AdButtonTests
         Assert.False(p.Component.AdAvailable);
         Assert.Equal(IconSprite, p.Icon.Sprite);
         Assert.Equal(LoadingColor, p.Icon.color);
-        Assert.Single(bed.LinesOf(AdButton.NoManagerMessage));
+        Assert.Single(bed.LinesOf("AdButton: AdsManager Is Not Initialized, no loading icon"));
     }
 
     [Fact]
@@ -250,6 +250,6 @@ public class AdButtonTests
 
         Assert.False(c.enabled);
         Assert.NotNull(go.GetComponent<Button>());
-        Assert.Single(bed.LinesOf(AdButton.NoIconMessage));
+        Assert.Single(bed.LinesOf("AdButton: no ad icon image set, availability is not shown"));
     }
 }

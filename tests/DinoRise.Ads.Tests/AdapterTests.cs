@@ -48,7 +48,7 @@ public class AdapterTests
     public void With_ads_removed_at_start_up_only_rewarded_ads_banners_and_mrecs_are_set_up_but_later_checks_still_load()
     {
         using var bed = new AdsTestBed();
-        bed.Prefs.SetInt(AdsExtensions.AdsRemovedKey, 1);
+        bed.Prefs.SetInt("AdsRemoved", 1);
         var m = bed.ReadyManager(TestData.Settings());
 
         Assert.Equal((1, 1, 0, 0), (bed.LoadsOf("admob-rewarded-1"), bed.LoadsOf("admob-banner-1"), bed.LoadsOf("admob-inter-1"), bed.LoadsOf("admob-appopen-1")));

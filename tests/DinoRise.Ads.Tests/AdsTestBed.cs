@@ -92,7 +92,7 @@ internal sealed class AdsTestBed : IDisposable
     }
 
     /// <summary>Marks this as a later run of the app (the first run skips its first app-open occasion).</summary>
-    public void NotTheFirstRun() => Prefs.SetInt(AdsExtensions.ShowAppOpenAfterwardsKey, 1);
+    public void NotTheFirstRun() => Prefs.SetInt("ShowAppOpenAfterwards", 1);
 
     public IReadOnlyList<string> Toasts => Runtime.Toasts.All.Select(t => t.Message).ToArray();
 

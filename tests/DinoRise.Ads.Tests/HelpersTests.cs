@@ -44,7 +44,7 @@ public class HelpersTests
         using var bed = new AdsTestBed();
 
         Assert.False(AdsExtensions.ShowAppOpenAfterwards);
-        Assert.Equal(1, bed.Prefs.GetInt(AdsExtensions.ShowAppOpenAfterwardsKey));
+        Assert.Equal(1, bed.Prefs.GetInt("ShowAppOpenAfterwards"));
         Assert.True(AdsExtensions.ShowAppOpenAfterwards);
     }
 
@@ -59,8 +59,21 @@ public class HelpersTests
         AdsExtensions.AdsRemoved = value;
 
         Assert.Equal(value, AdsManager.AdsRemoved);
-        Assert.Equal(stored, bed.Prefs.GetInt(AdsExtensions.AdsRemovedKey, -1));
+        Assert.Equal(stored, bed.Prefs.GetInt("AdsRemoved", -1));
         Assert.Equal(value, AdsExtensions.AdsRemoved);
+    }
+
+    [Theory]
+    [InlineData(AdFormat.Banner, "ca-app-pub-3940256099942544/6300978111")]
+    [InlineData(AdFormat.MREC, "ca-app-pub-3940256099942544/6300978111")]
+    [InlineData(AdFormat.Interstitial, "ca-app-pub-3940256099942544/1033173712")]
+    [InlineData(AdFormat.Rewarded, "ca-app-pub-3940256099942544/5224354917")]
+    [InlineData(AdFormat.AppOpen, "ca-app-pub-3940256099942544/3419835294")]
+    [InlineData(AdFormat.NativeAd, "ca-app-pub-3940256099942544/2247696110")]
+    public void Each_format_has_admobs_published_sample_unit(AdFormat format, string unit)
+    {
+        Assert.Equal(unit, AdsExtensions.GetAdmobTestID(format));
+        Assert.True(Sdks.AdMob.AdMobSampleUnits.Contains(unit));
     }
 
     [Fact]
@@ -68,6 +81,5 @@ public class HelpersTests
     {
         Assert.Equal(AdsExtensions.GetAdmobTestID(AdFormat.Banner), AdsExtensions.GetAdmobTestID(AdFormat.MREC));
         Assert.Null(AdsExtensions.GetAdmobTestID((AdFormat)9));
-        Assert.All(Enum.GetValues<AdFormat>(), f => Assert.True(Sdks.AdMob.AdMobSampleUnits.Contains(AdsExtensions.GetAdmobTestID(f))));
     }
 }

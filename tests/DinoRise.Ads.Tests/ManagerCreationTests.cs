@@ -44,7 +44,7 @@ public class ManagerCreationTests
         Assert.Null(GameObject.Find("Systems"));
         Assert.True(manager.IsAlive());
         Assert.Null(manager!.transform.Parent);
-        Assert.Equal(new[] { AdsManager.AdmobInstanceName, AdsManager.ApplovinInstanceName },
+        Assert.Equal(new[] { "[AutoInstancing] Admob_Network_Instance", "[AutoInstancing] Applovin_Network_Instance" },
             manager.transform.Children.Select(c => c.gameObject.name));
         Assert.IsType<AdNetworkAdmob>(manager.transform.GetChild(0).gameObject.GetComponent<AdNetworkBase>());
         Assert.IsType<AdNetworkAppLovin>(manager.transform.GetChild(1).gameObject.GetComponent<AdNetworkBase>());
@@ -61,7 +61,7 @@ public class ManagerCreationTests
 
         Assert.False(firstRun);
         Assert.True(laterRun);
-        Assert.Equal(1, prefs.GetInt(AdsExtensions.ShowAppOpenAfterwardsKey));
+        Assert.Equal(1, prefs.GetInt("ShowAppOpenAfterwards"));
     }
 
     [Theory]
@@ -72,7 +72,7 @@ public class ManagerCreationTests
     public void Creation_takes_the_stored_ads_removed_flag_and_the_blocking_switches(int? stored, bool removed)
     {
         using var bed = new AdsTestBed();
-        if (stored is int v) bed.Prefs.SetInt(AdsExtensions.AdsRemovedKey, v);
+        if (stored is int v) bed.Prefs.SetInt("AdsRemoved", v);
         AdsManager.BannerIsVisible = true;
         AdsManager.ShowingAppOpen = true;
         AdsManager.CanCheckAdButtonAdAvailability = false;

@@ -100,7 +100,7 @@ public class RevenueTests
 
         Assert.Equal(2 * firebaseEvents, bed.Sdks.Firebase.Events.Count);
         Assert.Equal(2 * appsFlyerRecords, bed.Sdks.AppsFlyer.AdRevenue.Count);
-        var errors = bed.LinesOf(AdEventsManager.NoReceiverMessage);
+        var errors = bed.LinesOf("No SDK was selected to send Ads Paid Events");
         Assert.Equal(errorLine ? 2 : 0, errors.Count);
         Assert.All(errors, l => Assert.Equal(LogLevel.Error, l.Level));
     }

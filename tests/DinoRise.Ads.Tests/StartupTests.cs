@@ -39,7 +39,7 @@ public class StartupTests
             Poll(bed, at, t0);
         }
 
-        var retries = bed.LinesOf(AdsManager.NoInternetMessage).Select(l => l.Realtime - t0).ToArray();
+        var retries = bed.LinesOf("No Internet Re-Running Initialization").Select(l => l.Realtime - t0).ToArray();
         Assert.Equal(retryAt.Length, retries.Length);
         // Each wait may end up to a frame late, and the next one starts from there.
         for (int i = 0; i < retries.Length; i++) Within(i == 0 ? 0 : retries[i - 1] + 2, retries[i], frames: 1);
@@ -79,7 +79,7 @@ public class StartupTests
         bed.CreateManager(TestData.Settings());
         bed.RunFor(30);
 
-        Assert.Equal(15, bed.LinesOf(AdsManager.NoInternetMessage).Count);
+        Assert.Equal(15, bed.LinesOf("No Internet Re-Running Initialization").Count);
         Assert.Empty(bed.Sdks.AppsFlyer.Records);
         Assert.Empty(bed.Sdks.Firebase.Records);
         Assert.False(bed.Sdks.Max.HasSdkKey);
@@ -143,7 +143,7 @@ public class StartupTests
         Assert.Equal(ramGb, manager._ramSize);
         Assert.Equal(maxStarts, bed.Sdks.Max.HasSdkKey);
         Assert.Equal(maxStarts, bed.LinesOf("Applovin: Initializing").Count == 1);
-        Assert.Equal(!maxStarts, bed.LinesOf(AdsManager.LowMemoryMessage).Count == 1);
+        Assert.Equal(!maxStarts, bed.LinesOf("Not Enough Memory to Initialize Applovin, switching all priorities to Admob").Count == 1);
         var expected = maxStarts ? AdSdkType.Applovin : AdSdkType.Admob;
         Assert.Equal(new[] { expected, expected, expected, expected, expected },
             new[] { settings.appOpenSdkType, settings.bannerAdSdkType, settings.mrecAdSdkType, settings.interstitialAdPriority, settings.rewardedAdPriority });

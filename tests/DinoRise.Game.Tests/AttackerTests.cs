@@ -63,8 +63,8 @@ public class AttackerTests : IDisposable
         Assert.Equal(7f, a.enemyHealthData.Health);
         Assert.Equal(before + 0.1f, a.transform.localScale.X, 4);
         Assert.True(b.IsDead);
-        Assert.Equal(Constants.EmptyTag, b.tag);
-        Assert.Equal(Constants.DeathAnimation, b.animator!.CurrentState);
+        Assert.Equal("Untagged", b.tag);
+        Assert.Equal("Death", b.animator!.CurrentState);
     }
 
     [Fact]
@@ -135,7 +135,7 @@ public class AttackerTests : IDisposable
         a.ResetEnemy();
         Assert.Equal(1.3f, a.transform.localScale.X, 4);
         Assert.False(a.IsDead);
-        Assert.Equal(Constants.AttackerAiTag, a.tag);
+        Assert.Equal("AttackerAi", a.tag);
         Assert.False(a.GetComponent<NavMeshAgent>()!.isStopped);
         Assert.Equal("POW  3", a.enemyHealthData!.PowerText!.text);
     }
@@ -170,7 +170,7 @@ public class AttackerTests : IDisposable
         var a = g.Attacker(3, Spot);
         a.enemyHealthData!.Damage(3f);
         Assert.True(a.IsDead);
-        Assert.Equal(Constants.EmptyTag, a.tag);
+        Assert.Equal("Untagged", a.tag);
     }
 
     [Fact]
@@ -213,9 +213,9 @@ public class AttackerTests : IDisposable
     {
         var a = g.Attacker(3, Spot);
         g.Runtime.RunSeconds(1);
-        Assert.True(a.animator!.GetBool(Constants.RunAnimation));
+        Assert.True(a.animator!.GetBool("Run"));
         a.GetComponent<NavMeshAgent>()!.isStopped = true;
         g.Frames(2);
-        Assert.False(a.animator.GetBool(Constants.RunAnimation));
+        Assert.False(a.animator.GetBool("Run"));
     }
 }

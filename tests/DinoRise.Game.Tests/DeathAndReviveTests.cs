@@ -27,9 +27,9 @@ public class DeathAndReviveTests : IDisposable
         g.Touch(8);
         var p = g.Player;
         Assert.False(p.isAlive);
-        Assert.Equal(Constants.DeathAnimation, p.animator!.CurrentState);
+        Assert.Equal("Death", p.animator!.CurrentState);
         Assert.Equal(7, p.PowerBeforeDying);
-        Assert.Equal(1, g.Prefs.GetInt(Constants.PlayerCurrentPowerKey));
+        Assert.Equal(1, g.Prefs.GetInt("CurrentPower"));
         Assert.True(p.GetComponent<Rigidbody>()!.isKinematic);
         var deathEffect = KillVFX.Instance!.DeathVFXParent!;
         Assert.True(Vector3.Distance(p.transform.position, deathEffect.position) < 1e-3f);
@@ -116,10 +116,10 @@ public class DeathAndReviveTests : IDisposable
         var p = g.Player;
         Assert.True(p.isAlive);
         Assert.Equal(8, p.Power);
-        Assert.Equal(8, g.Prefs.GetInt(Constants.PlayerCurrentPowerKey));
+        Assert.Equal(8, g.Prefs.GetInt("CurrentPower"));
         Assert.Null(p.StrongerEnemy);
         Assert.False(p.GetComponent<Rigidbody>()!.isKinematic);
-        Assert.Equal(Constants.IdleAnimation, p.animator!.CurrentState);
+        Assert.Equal("Idle", p.animator!.CurrentState);
         Assert.Equal(killerDies, killer.IsDead);
         Assert.False(LosePanel.activeSelf);
         // Label, level and size wait for the next meal.
@@ -145,7 +145,7 @@ public class DeathAndReviveTests : IDisposable
         g.Player.TakeDamage(3);
         Assert.Equal(4, g.Player.Power);
         Assert.True(g.Player.isAlive);
-        Assert.Equal(7, g.Prefs.GetInt(Constants.PlayerCurrentPowerKey));
+        Assert.Equal(7, g.Prefs.GetInt("CurrentPower"));
         g.Runtime.RunSeconds(2);
         Assert.False(LosePanel.activeSelf);
     }
@@ -156,7 +156,7 @@ public class DeathAndReviveTests : IDisposable
         g.Touch(8);
         g.Runtime.RunSeconds(1.6);
         Assert.True(g.Ui.ClickByName(GameSceneBuilder.ReviveButtonName));
-        Assert.Contains(GameManager.NoAdsManagerMessage, g.LogLines());
+        Assert.Contains("AdsManagerWrapper Is Not Initialized!!!!", g.LogLines());
         Assert.False(g.Player.isAlive);
         Assert.True(LosePanel.activeSelf);
     }
@@ -172,7 +172,7 @@ public class DeathAndReviveTests : IDisposable
         Assert.True(g.Ui.ClickByName(GameSceneBuilder.ReviveButtonName));
         // Offline, the manager says so and never calls back.
         Assert.Contains("No Internet Connection!", g.Runtime.Toasts.All.Select(t => t.Message));
-        Assert.DoesNotContain(GameManager.NoAdsManagerMessage, g.LogLines());
+        Assert.DoesNotContain("AdsManagerWrapper Is Not Initialized!!!!", g.LogLines());
         Assert.False(g.Player.isAlive);
     }
 
@@ -186,7 +186,7 @@ public class DeathAndReviveTests : IDisposable
         Assert.Contains(g.LogLines(), l => l.Contains("PlayInterstitialAd"));
         g.Frames(2);
         Assert.NotSame(before, GameManager.Instance);
-        Assert.Equal(Constants.GameScene, g.Runtime.Scenes.ActiveScene!.name);
+        Assert.Equal("Game", g.Runtime.Scenes.ActiveScene!.name);
         Assert.Equal(1, g.Player.Power);
         Assert.True(g.Player.isAlive);
         Assert.False(g.Menus.LosePanel!.activeSelf);

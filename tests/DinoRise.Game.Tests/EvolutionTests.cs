@@ -99,11 +99,11 @@ public class EvolutionTests : IDisposable
 
         g.Runtime.RunSeconds(1.0);
         Assert.True(g.Menus.EvolvePanel.activeSelf);
-        Assert.DoesNotContain(UIManager.NoAdsManagerMessage, g.LogLines());
+        Assert.DoesNotContain("AdsManagerWrapper Is Not Initialized", g.LogLines());
         // The continue button does not hold the interstitial request back.
         Assert.True(g.Ui.ClickByName(GameSceneBuilder.ContinueButtonName));
         g.Runtime.RunSeconds(1.0);
-        Assert.Contains(UIManager.NoAdsManagerMessage, g.LogLines());
+        Assert.Contains("AdsManagerWrapper Is Not Initialized", g.LogLines());
         Assert.False(Hud.activeSelf);
     }
 
@@ -138,7 +138,7 @@ public class EvolutionTests : IDisposable
         Assert.Equal("5/5", g.Player.PowerText!.text);
         Assert.Equal(bar, g.Player.levelBar.fillAmount);
         Assert.True(Hud.activeSelf);
-        Assert.Equal(5, g.Prefs.GetInt(Constants.PlayerCurrentPowerKey));
+        Assert.Equal(5, g.Prefs.GetInt("CurrentPower"));
     }
 
     [Fact]

@@ -15,7 +15,7 @@ public sealed class GameFixture : IDisposable
         AdsManager.Instance = null;
         FbAnalytics.ins = null;
         Prefs = prefs ?? new MemoryPreferenceStore();
-        if (storedPower is int p) Prefs.SetInt(Constants.PlayerCurrentPowerKey, p);
+        if (storedPower is int p) Prefs.SetInt("CurrentPower", p);
         Runtime = new EngineRuntime(new EngineOptions { Prefs = Prefs, Seed = 1 });
         Runtime.Logger.Written += line =>
         {
@@ -30,7 +30,7 @@ public sealed class GameFixture : IDisposable
             Waves = waves ?? WaveSettings.Default,
         };
         Runtime.Scenes.Register(GameSceneBuilder.Definition(Data));
-        Runtime.Scenes.LoadNow(Constants.GameScene);
+        Runtime.Scenes.LoadNow("Game");
     }
 
     public EngineRuntime Runtime { get; }

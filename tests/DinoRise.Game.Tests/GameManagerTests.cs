@@ -26,7 +26,7 @@ public class GameManagerTests
             {
                 Assert.Equal(0, GameManager.Diamonds);
                 for (int i = 0; i < 3; i++) GameManager.Diamonds++;
-                g.Runtime.Scenes.LoadScene(Constants.GameScene);
+                g.Runtime.Scenes.LoadScene("Game");
                 g.Frames(1);
                 Assert.Equal(3, GameManager.Diamonds);
                 g.Runtime.Quit();

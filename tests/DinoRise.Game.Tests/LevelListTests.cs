@@ -34,15 +34,15 @@ public class LevelListTests : IDisposable
         var models = Models(4);
 
         M.AddProgress();
-        Assert.Equal(0, g.Prefs.GetInt(GameManager.LevelKey));
+        Assert.Equal(0, g.Prefs.GetInt("Level"));
         M.AddProgress();
-        Assert.Equal(1, g.Prefs.GetInt(GameManager.LevelKey));
+        Assert.Equal(1, g.Prefs.GetInt("Level"));
         Assert.True(models[1].activeSelf);
         Assert.Same(models[1].GetComponent<Animator>(), g.Player.animator);
 
         // The counter is never reset.
         M.AddProgress();
-        Assert.Equal(2, g.Prefs.GetInt(GameManager.LevelKey));
+        Assert.Equal(2, g.Prefs.GetInt("Level"));
         Assert.False(models[1].activeSelf);
         Assert.True(models[2].activeSelf);
         Assert.Equal(3, M.EnemiesKilled);
@@ -55,7 +55,7 @@ public class LevelListTests : IDisposable
         var models = Models(1);
         var animator = g.Player.animator;
         M.AddProgress();
-        Assert.Equal(1, g.Prefs.GetInt(GameManager.LevelKey));
+        Assert.Equal(1, g.Prefs.GetInt("Level"));
         Assert.False(models[0].activeSelf);
         Assert.Same(animator, g.Player.animator);
     }
@@ -67,12 +67,12 @@ public class LevelListTests : IDisposable
     [InlineData(3, 10)] // more steps stored than records: the records there are count
     public void The_set_up_adds_the_enemies_of_the_passed_levels_to_the_players_power_alone(int storedLevel, int power)
     {
-        g.Prefs.SetInt(GameManager.LevelKey, storedLevel);
+        g.Prefs.SetInt("Level", storedLevel);
         string label = g.Player.PowerText!.text;
         new GameObject("LaterManager").AddComponent(new GameManager { PlayerDino = g.Player, levels = new List<Level> { Needing(3), Needing(5) } });
         g.Frames(1);
         Assert.Equal(power, g.Player.Power);
-        Assert.Equal(2, g.Prefs.GetInt(Constants.PlayerCurrentPowerKey));
+        Assert.Equal(2, g.Prefs.GetInt("CurrentPower"));
         Assert.Equal(label, g.Player.PowerText.text);
     }
 }

@@ -19,14 +19,14 @@ public class LoadingSceneTests : IDisposable
     {
         rt.Scenes.Register(LoadingSceneBuilder.Definition(new LoadingData { DelayTime = 15f, LoadingInstructions = tips.ToList() }));
         // A stand-in game scene whose preparation the test releases.
-        rt.Scenes.Register(new SceneDefinition(Constants.GameScene, (_, _) => new GameObject("GameWorld"), ctx =>
+        rt.Scenes.Register(new SceneDefinition("Game", (_, _) => new GameObject("GameWorld"), ctx =>
         {
             ctx.Report(0.5f);
             halfway.Set();
             gate.Wait(TimeSpan.FromSeconds(10));
             return null;
         }));
-        rt.Scenes.LoadNow(Constants.SplashScene);
+        rt.Scenes.LoadNow("SplashScreen");
     }
 
     Text Label => rt.FindByPath("Canvas/LoadingText")!.GetComponent<Text>()!;
@@ -70,8 +70,8 @@ public class LoadingSceneTests : IDisposable
         Assert.Equal(0.5f, Bar.fillAmount, 3);
 
         gate.Release();
-        SpinWait.SpinUntil(() => { rt.Tick(1 / 60.0); return rt.Scenes.ActiveScene!.name == Constants.GameScene; }, TimeSpan.FromSeconds(5));
-        Assert.Equal(Constants.GameScene, rt.Scenes.ActiveScene!.name);
+        SpinWait.SpinUntil(() => { rt.Tick(1 / 60.0); return rt.Scenes.ActiveScene!.name == "Game"; }, TimeSpan.FromSeconds(5));
+        Assert.Equal("Game", rt.Scenes.ActiveScene!.name);
         Assert.NotNull(rt.FindActive("GameWorld"));
     }
 

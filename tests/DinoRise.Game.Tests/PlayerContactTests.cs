@@ -26,20 +26,20 @@ public class PlayerContactTests
         Assert.Equal(1, device.VibrationCount);
         if (eats)
         {
-            Assert.Equal(PlayerController.EatVibrationMs, device.LastVibrationMs);
+            Assert.Equal(50, device.LastVibrationMs);
             Assert.Equal(power + 1, g.Player.Power);
-            Assert.Equal(power + 1, g.Prefs.GetInt(Constants.PlayerCurrentPowerKey));
+            Assert.Equal(power + 1, g.Prefs.GetInt("CurrentPower"));
             Assert.Equal(1, GameManager.Diamonds);
-            Assert.Equal(Constants.RunAttackAnimation, g.Player.animator!.CurrentState);
+            Assert.Equal("RunAttack", g.Player.animator!.CurrentState);
             Assert.Null(g.Player.StrongerEnemy);
         }
         else
         {
-            Assert.Equal(PlayerController.DeathVibrationMs, device.LastVibrationMs);
+            Assert.Equal(100, device.LastVibrationMs);
             Assert.Equal(0, g.Player.Power);
             Assert.Same(a, g.Player.StrongerEnemy);
             Assert.Equal(power, g.Player.PowerBeforeDying);
-            Assert.Equal(1, g.Prefs.GetInt(Constants.PlayerCurrentPowerKey));
+            Assert.Equal(1, g.Prefs.GetInt("CurrentPower"));
             Assert.Equal(0, GameManager.Diamonds);
         }
     }
@@ -96,7 +96,7 @@ public class PlayerContactTests
             Assert.Equal(power + 1, g.Player.Power);
             Assert.Equal(power + 1, g.Prefs.GetInt("CurrentPower", 0));
             Assert.Equal(1, GameManager.Diamonds);
-            Assert.Equal(PlayerController.EatVibrationMs, g.Runtime.Device.LastVibrationMs);
+            Assert.Equal(50, g.Runtime.Device.LastVibrationMs);
             Assert.Equal(power + 1 >= 5 ? 1 : 0, g.Player.Level);
             Assert.Equal(5, meats.childCount);
             Assert.Equal(1f + g.Data.Player.ScaleFactor * (power + 1), g.Player.ToScaleObject!.localScale.X, 4);

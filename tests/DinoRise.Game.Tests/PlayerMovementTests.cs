@@ -45,11 +45,11 @@ public class PlayerMovementTests : IDisposable
         var rot = P.transform.rotation;
         Push(0.05f, 0, 30);
         Assert.True(P.transform.position.X > start.X);
-        Assert.False(P.animator!.GetBool(Constants.RunAnimation));
+        Assert.False(P.animator!.GetBool("Run"));
         Assert.Equal(rot, P.transform.rotation);
 
         Push(0.2f, 0, 1);
-        Assert.True(P.animator!.GetBool(Constants.RunAnimation));
+        Assert.True(P.animator!.GetBool("Run"));
         Assert.Equal(P.AnimationSpeed, P.animator.speed);
     }
 
@@ -84,7 +84,7 @@ public class PlayerMovementTests : IDisposable
         var pos = P.transform.position;
         Push(0, 1, 30);
         Assert.Equal(pos, P.transform.position);
-        Assert.True(P.animator!.GetBool(Constants.RunAnimation));
+        Assert.True(P.animator!.GetBool("Run"));
     }
 
     [Fact]

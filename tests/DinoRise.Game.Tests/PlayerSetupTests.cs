@@ -28,8 +28,8 @@ public class PlayerSetupTests
         Assert.Equal(level, p.Level);
         Assert.Equal(label, p.PowerText!.text);
         Assert.Equal(bar, p.levelBar!.fillAmount, 4);
-        if (stored is int s && s < 0) Assert.Equal(1, g.Prefs.GetInt(Constants.PlayerCurrentPowerKey));
-        if (stored is null) Assert.False(g.Prefs.HasKey(Constants.PlayerCurrentPowerKey));
+        if (stored is int s && s < 0) Assert.Equal(1, g.Prefs.GetInt("CurrentPower"));
+        if (stored is null) Assert.False(g.Prefs.HasKey("CurrentPower"));
     }
 
     [Fact]

@@ -271,7 +271,7 @@ public sealed class PlaythroughTests : IDisposable
                     Frames(2);
                     Check(victim.IsDead && hunter.Power == before + 1, $"{hunter.name} ({before}) eats {victim.name} ({victim.Power})");
                 }
-                Check(Enemy.Stronger == hunter.enemyHealthData!.PowerText!.color, "its label turns red");
+                Check(new Color(1, 0, 0, 1) == hunter.enemyHealthData!.PowerText!.color, "its label turns red");
             });
             Step("the player walks into the stronger attacker and dies", () =>
             {

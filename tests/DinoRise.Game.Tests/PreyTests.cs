@@ -28,7 +28,7 @@ public class PreyTests : IDisposable
     {
         g.Frames(1);
         Assert.Equal(1, ai.Wanders);
-        Assert.True(ai.animator!.GetBool(Constants.RunAnimation));
+        Assert.True(ai.animator!.GetBool("Run"));
         Assert.True(prey.GetComponent<NavMeshAgent>()!.hasPath);
         g.Runtime.RunSeconds(4.9);
         Assert.Equal(1, ai.Wanders);
@@ -72,8 +72,8 @@ public class PreyTests : IDisposable
         g.Runtime.RunSeconds(0.5);
         ai.Die();
         Assert.True(ai.IsDead());
-        Assert.Equal(Constants.DeathAnimation, ai.animator!.CurrentState);
-        Assert.False(ai.animator.GetBool(Constants.RunAnimation));
+        Assert.Equal("Death", ai.animator!.CurrentState);
+        Assert.False(ai.animator.GetBool("Run"));
         Assert.True(prey.GetComponent<NavMeshAgent>()!.isStopped);
         int wanders = ai.Wanders;
         g.Runtime.RunSeconds(0.45);
@@ -100,7 +100,7 @@ public class EnemyLabelTests
         g.Frames(2);
         var label = prey.GetComponent<Enemy>()!.PowerText!;
         Assert.Equal(text, label.text);
-        Assert.Equal(green ? Enemy.Weaker : Enemy.Stronger, label.color);
+        Assert.Equal(green ? new Color(0, 1, 0, 1) : new Color(1, 0, 0, 1), label.color);
     }
 }
 

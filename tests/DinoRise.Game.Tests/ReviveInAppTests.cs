@@ -52,7 +52,7 @@ public class ReviveInAppTests : IDisposable
 
             Assert.True(player.isAlive);
             Assert.Equal(power + 1, player.Power);
-            Assert.Equal(power + 1, app.Runtime.Prefs.GetInt(Constants.PlayerCurrentPowerKey));
+            Assert.Equal(power + 1, app.Runtime.Prefs.GetInt("CurrentPower"));
             Assert.False(UIManager.Instance.LosePanel.activeSelf);
             Run(app, 40, () => false);
             // No later report of the ad revives again (prey wandering into the player may still be eaten).

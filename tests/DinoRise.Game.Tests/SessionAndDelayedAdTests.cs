@@ -42,7 +42,7 @@ public class SessionTimeTests : IDisposable
     {
         var s = Make();
         Assert.Equal(0, s.GetCurrentDay());
-        Assert.Equal(Install.ToString("G", CultureInfo.CurrentCulture), prefs.GetString(SessionTime.InstallDateKey));
+        Assert.Equal(Install.ToString("G", CultureInfo.CurrentCulture), prefs.GetString("install_date"));
         now = Install.AddMinutes(minutesLater);
         Assert.Equal(days, s.GetCurrentDay());
     }
@@ -51,21 +51,21 @@ public class SessionTimeTests : IDisposable
     public void The_install_date_is_stored_once_and_only_when_asked_for()
     {
         var s = Make();
-        Assert.False(prefs.HasKey(SessionTime.InstallDateKey));
+        Assert.False(prefs.HasKey("install_date"));
         s.GetCurrentDay();
-        string first = prefs.GetString(SessionTime.InstallDateKey);
+        string first = prefs.GetString("install_date");
         now = Install.AddDays(3);
         Assert.Equal(3, s.GetCurrentDay());
-        Assert.Equal(first, prefs.GetString(SessionTime.InstallDateKey));
+        Assert.Equal(first, prefs.GetString("install_date"));
     }
 
     [Fact]
     public void An_unreadable_stored_date_is_logged_and_counts_as_today_instead_of_failing()
     {
-        prefs.SetString(SessionTime.InstallDateKey, "not a date");
+        prefs.SetString("install_date", "not a date");
         var s = Make();
         Assert.Equal(0, s.GetCurrentDay());
-        Assert.Equal("not a date", prefs.GetString(SessionTime.InstallDateKey));
+        Assert.Equal("not a date", prefs.GetString("install_date"));
         Assert.Contains(rt.Logger.Recent(50), l => l.Level == LogLevel.Error && l.Message.Contains("install date"));
     }
 
@@ -97,7 +97,7 @@ public class DelayedInterstitialTests : IDisposable
 
     static GameObject Overlay(GameFixture g) => g.Runtime.FindByPath("Canvas/AdLoadingScreen")!;
 
-    static int Requests(GameFixture g) => g.LogLines().Count(l => l == AdDelay.NoAdsManagerMessage);
+    static int Requests(GameFixture g) => g.LogLines().Count(l => l == "AdsManagerWrapper Is Not Initialized!!!");
 
     [Fact]
     public void Switched_off_it_never_shows_the_overlay_nor_asks_for_an_ad()
@@ -195,7 +195,7 @@ public class EventPluginTests : IDisposable
     public void The_loading_scene_holds_the_session_timer_and_the_event_sink()
     {
         rt.Scenes.Register(LoadingSceneBuilder.Definition(new LoadingData()));
-        rt.Scenes.LoadScene(Constants.SplashScene);
+        rt.Scenes.LoadScene("SplashScreen");
         rt.Tick(1.0 / 60);
         rt.Tick(1.0 / 60);
         Assert.True(FbAnalytics.ins.IsAlive());

@@ -24,9 +24,9 @@ public class SettingsPanelTests : IDisposable
 
     public static TheoryData<string, string, string> Switches => new()
     {
-        { GameSceneBuilder.SoundButtonName, SettingPanel.SoundKey, "SOUND" },
-        { GameSceneBuilder.MusicButtonName, SettingPanel.MusicKey, "MUSIC" },
-        { GameSceneBuilder.HapticButtonName, SettingPanel.HapticKey, "HAPTIC" },
+        { GameSceneBuilder.SoundButtonName, "Sound", "SOUND" },
+        { GameSceneBuilder.MusicButtonName, "Music", "MUSIC" },
+        { GameSceneBuilder.HapticButtonName, "Haptic", "HAPTIC" },
     };
 
     [Theory]
@@ -51,7 +51,7 @@ public class SettingsPanelTests : IDisposable
         Assert.True(Icon(title, on: false).activeSelf);
 
         // The others are left alone.
-        foreach (var other in new[] { SettingPanel.SoundKey, SettingPanel.MusicKey, SettingPanel.HapticKey }.Where(k => k != key))
+        foreach (var other in new[] { "Sound", "Music", "Haptic" }.Where(k => k != key))
             Assert.False(g.Prefs.HasKey(other));
     }
 
@@ -63,7 +63,7 @@ public class SettingsPanelTests : IDisposable
         Assert.False(Panel.activeSelf);
         Assert.True(g.Ui.ClickByName(GameSceneBuilder.SettingsButtonName));
         Assert.True(Panel.activeSelf);
-        Assert.Equal(1, g.Prefs.GetInt(SettingPanel.MusicKey));
+        Assert.Equal(1, g.Prefs.GetInt("Music"));
         Assert.True(Icon("MUSIC", on: true).activeSelf);
         Assert.True(g.Ui.ClickByName(GameSceneBuilder.MusicButtonName));
         Assert.True(g.Runtime.FindByPath("SoundManager/BGMusic")!.GetComponent<AudioSource>()!.isPlaying);
@@ -73,7 +73,7 @@ public class SettingsPanelTests : IDisposable
     public void The_icons_start_as_the_stored_values_say()
     {
         var prefs = new MemoryPreferenceStore();
-        prefs.SetInt(SettingPanel.HapticKey, 1);
+        prefs.SetInt("Haptic", 1);
         using var other = new GameFixture(new[] { 1, 5 }, prefs: prefs);
         var panel = other.Runtime.FindByPath("Canvas/SettingsPanel")!;
         var icons = panel.GetComponentsInChildren<Image>(includeInactive: true).Select(i => i.gameObject)

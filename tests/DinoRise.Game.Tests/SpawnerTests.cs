@@ -144,7 +144,7 @@ public class WaveTests
 
         Assert.True(gone.gameObject.activeSelf);
         Assert.False(gone.IsDead);
-        Assert.Equal(Constants.AttackerAiTag, gone.tag);
+        Assert.Equal("AttackerAi", gone.tag);
         Assert.InRange(gone.Power, 1, 3);
         Assert.Equal(1f + 0.1f * gone.Power, gone.transform.localScale.X, 4);
         Assert.True(shrinking.IsDead);
