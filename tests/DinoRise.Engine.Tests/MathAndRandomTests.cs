@@ -136,6 +136,27 @@ public class JoystickTests : IDisposable
     }
 
     [Fact]
+    public void A_hidden_stick_reads_nothing_of_a_drag_keys_or_a_script_held_through_it()
+    {
+        rt.Input.KeyAxes = new Vector2(1, 0);
+        ui.ScriptedStick = new Vector2(0, 1);
+        Pointer(640, 400, true);
+        Assert.Equal(new Vector2(1, 1), stick.Direction);
+
+        stick.gameObject.SetActive(false);
+        Pointer(640 + 90, 400, true);
+        Pointer(640 + 90, 400, true);
+        Assert.Equal(Vector2.Zero, stick.Direction);
+
+        // Shown again, it takes the keys and the script held now; the drag that began before it went needs a new press.
+        stick.gameObject.SetActive(true);
+        ui.ScriptedStick = null;
+        Pointer(640 + 90, 400, true);
+        Assert.False(stick.IsHeld);
+        Assert.Equal(new Vector2(1, 0), stick.Direction);
+    }
+
+    [Fact]
     public void A_press_on_a_button_clicks_it_on_release_and_does_not_move_the_stick()
     {
         Pointer(50, 50, true);

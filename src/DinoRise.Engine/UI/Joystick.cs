@@ -62,10 +62,12 @@ public sealed class Joystick : UIElement
 
     protected internal override void OnEnable() => UISystem.Of(Engine).Add(this);
 
+    /// <summary>A hidden stick reads nothing: neither the drag nor the keys held when it went carry on while it is off.</summary>
     protected internal override void OnDisable()
     {
         gameObject.Runtime?.GetSystem<UISystem>()?.Remove(this);
         IsHeld = false;
         stick = Vector2.Zero;
+        KeyAxes = Vector2.Zero;
     }
 }
