@@ -80,6 +80,10 @@ public static class Program
             // The player stands at that area's level, so the area is the one that stands and its crowd wanders all of it.
             if (area > 0) Prefs.SetInt(Constants.PlayerCurrentPowerKey, app.Data.Player.levelUpOnMeats[area]);
             app.Runtime.Scenes.LoadNow(Constants.GameScene);
+            // The title card left for the gameplay panel, whose stick moves the player, without the tap's waves:
+            // the rows measure the crowd alone.
+            app.Frame(HeadlessHost.Step);
+            UIManager.Instance!.OnClickMain();
             var row = Measure(app, frames, prey, area < 0 ? "-" : area.ToString(), warmSeconds);
             paths.Measure(NavigationSystem.Of(app.Runtime).Mesh!);
             return row;

@@ -35,7 +35,8 @@ public class HeadlessRunTests : IDisposable
     [Fact]
     public void A_scripted_push_moves_the_player_and_the_snapshot_tells_the_story()
     {
-        var s = RunToSnapshot("""[{"t":0.5,"joystick":[1,0]},{"t":1.5,"joystick":[0,0]},{"t":2,"pause":true},{"t":2.5,"pause":false}]""", 180);
+        // The stick moves the player once TAP TO PLAY (up 1.1 s after the scene opens) has started play.
+        var s = RunToSnapshot("""[{"t":1.2,"click":"TapToPlay"},{"t":1.25,"joystick":[1,0]},{"t":2,"joystick":[0,0]},{"t":2,"pause":true},{"t":2.5,"pause":false}]""", 180);
 
         Assert.Equal("Game", s.GetProperty("scene").GetString());
         Assert.Equal(150, s.GetProperty("frame").GetInt32()); // half a second of the run was paused
@@ -45,7 +46,7 @@ public class HeadlessRunTests : IDisposable
         var pc = Component(player, "PlayerController");
         Assert.Equal(1, pc.GetProperty("Power").GetInt32());
         Assert.Equal(0f, pc.GetProperty("inputX").GetSingle());
-        Assert.Equal("1/8", Component(Object(s, "Canvas/HUD/PowerText"), "Text").GetProperty("text").GetString());
+        Assert.Equal("1/8", Component(Object(s, "Canvas/GamePlay/HUD/PowerText"), "Text").GetProperty("text").GetString());
         Assert.True(Object(s, "Player/Model/Dino0").GetProperty("activeInHierarchy").GetBoolean());
         Assert.False(Object(s, "Player/Model/Dino1").GetProperty("activeInHierarchy").GetBoolean());
         Assert.Contains(s.GetProperty("log").EnumerateArray(), l => l.GetString()!.EndsWith("Player Level : 0"));
@@ -112,7 +113,7 @@ public class HeadlessRunTests : IDisposable
         string content = Directory.CreateDirectory(Path.Combine(dir, "content")).FullName;
         File.WriteAllText(Path.Combine(content, "player-stats.json"), """{"ScaleFactor": 0.5, "levelUpOnMeats": [1, 3, 6, 10, 15, 21]}""");
         var s = RunToSnapshot("[]", 2, "--content", content);
-        Assert.Equal("1/3", Component(Object(s, "Canvas/HUD/PowerText"), "Text").GetProperty("text").GetString());
+        Assert.Equal("1/3", Component(Object(s, "Canvas/GamePlay/HUD/PowerText"), "Text").GetProperty("text").GetString());
     }
 
     [Fact]

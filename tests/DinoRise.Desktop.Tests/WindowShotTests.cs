@@ -45,7 +45,7 @@ public class WindowShotTests
         var dinos = w.Runtime.FindObjectsOfType<Enemy>().Where(e => e.isActiveAndEnabled && e.HealthPrefab is { activeInHierarchy: true }).ToList();
         Assert.True(dinos.Count >= 3, $"Only {dinos.Count} labelled dinosaurs in the first area.");
         var player = w.Find("Player").transform.position;
-        var hudRect = w.Get<Image>("Canvas/HUD").GetScreenRect();
+        var hudRect = w.Get<Image>("Canvas/GamePlay/HUD").GetScreenRect();
         // The straight part of the rounded box: its corners show the world around them.
         var hud = PixelRegion.Inside(hudRect, hudRect.Height * 0.2f + 2f, 2f);
 

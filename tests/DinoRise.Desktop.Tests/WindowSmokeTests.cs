@@ -12,8 +12,10 @@ public class WindowSmokeTests
         Assert.True(DesktopProcess.HasDisplay,
             "The window smoke test needs a display, and CI is set: run the tests under xvfb-run -a -s \"-screen 0 1280x720x24\" (.ci/run does).");
         using var dir = new TempDir();
-        // Held to the end: a start-up hitch then eats into real time, not into how far the dinosaur runs.
-        File.WriteAllText(dir.File("script.json"), """[{"t":0.2,"joystick":[1,0]}]""");
+        // Held to the end: a start-up hitch then eats into real time, not into how far the dinosaur runs. The
+        // stick moves the player once TAP TO PLAY has started play; a second tap in case a hitch held the
+        // first back before the tap-to-play panel showed (once play runs, it only logs that the button is gone).
+        File.WriteAllText(dir.File("script.json"), """[{"t":0.2,"joystick":[1,0]},{"t":1.4,"click":"TapToPlay"},{"t":2.0,"click":"TapToPlay"}]""");
         string shot = Path.Combine(dir.Path, "shots", "last.png");
         string state = dir.File("state.json");
 

@@ -7,10 +7,14 @@ namespace DinoRise.Game.Tests;
 
 public class DeathAndReviveTests : IDisposable
 {
-    readonly GameFixture g = new(new[] { 1, 5, 12 }, storedPower: 7);
+    readonly GameFixture g = new(new[] { 1, 5, 12 }, storedPower: 7, waves: new WaveSettings(0, 0, 30));
     GameObject LosePanel => g.Menus.LosePanel!;
 
-    public DeathAndReviveTests() => g.Frames(1);
+    public DeathAndReviveTests()
+    {
+        g.Frames(1);
+        g.Play();
+    }
 
     public void Dispose()
     {
@@ -68,8 +72,9 @@ public class DeathAndReviveTests : IDisposable
     [InlineData(1, 0f)] // a new player eaten where it started, at level 0: the effect is placed without moving
     public void The_death_effect_bursts_where_the_player_dies_each_time_it_dies(int power, float x)
     {
-        using var d = new GameFixture(new[] { 1, 5, 12 }, storedPower: power);
+        using var d = new GameFixture(new[] { 1, 5, 12 }, storedPower: power, waves: new WaveSettings(0, 0, 30));
         d.Frames(1);
+        d.Play();
         var particles = KillVFX.Instance!.DeathVFXParticles!;
         d.Player.transform.position = new Vector3(x, 0, 2);
         d.Frames(1);

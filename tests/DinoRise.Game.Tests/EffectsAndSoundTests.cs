@@ -86,9 +86,13 @@ public class KillEffectTests : IDisposable
 
 public class SoundTests : IDisposable
 {
-    readonly GameFixture g = new(new[] { 1, 5, 12 });
+    readonly GameFixture g = new(new[] { 1, 5, 12 }, waves: new WaveSettings(0, 0, 30));
 
-    public SoundTests() => g.Frames(1);
+    public SoundTests()
+    {
+        g.Frames(1);
+        g.Play();
+    }
 
     public void Dispose() => g.Dispose();
 

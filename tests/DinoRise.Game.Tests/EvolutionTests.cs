@@ -67,6 +67,7 @@ public class EvolutionTests : IDisposable
         g.Touch(4);  // 5: level 1
         Assert.Equal(1, g.Player.Level);
         Assert.Equal(new[] { "Evolved_Level_1" }, sink.Events);
+        g.ContinueToTheNewArea();
         for (int power = 5; power < 11; power++) g.Touch(power);
         Assert.Equal(new[] { "Evolved_Level_1" }, sink.Events);
         g.Touch(11); // 12: level 2
@@ -156,45 +157,5 @@ public class EvolutionTests : IDisposable
         g.Runtime.RunSeconds(1.0);
         Assert.Equal("dino:1", g.Menus.BeforeImg!.Sprite);
         Assert.Equal("dino:2", g.Menus.AfterImg!.Sprite);
-    }
-}
-
-/// <summary>Evolutions that overlap (thresholds one meal apart) still end on the model of the reached level at full size.</summary>
-public class OverlappingEvolutionTests
-{
-    [Theory]
-    [InlineData(0.0)] // two meals in one frame
-    [InlineData(0.5)] // the second while the first model shrinks
-    [InlineData(1.5)] // the second while the new model grows
-    public void The_player_ends_on_exactly_its_levels_model_at_full_scale(double secondMealAfter)
-    {
-        using var g = new GameFixture(new[] { 1, 2, 3, 4 }, storedPower: 1, waves: new WaveSettings(0, 0, 30), areas: 4);
-        g.Frames(1);
-        var models = g.Player.DinoStates;
-        var full = models.Select(m => m.transform.localScale.X).ToArray();
-
-        g.Attacker(1, g.Player.transform.position);
-        if (secondMealAfter > 0)
-        {
-            g.Frames(2);
-            g.Runtime.RunSeconds(secondMealAfter);
-        }
-        g.Attacker(1, g.Player.transform.position);
-        g.Frames(2);
-        Assert.Equal(2, g.Player.Level);
-
-        // One evolve panel, for the level reached, once the model shown has grown: continued at once, it does not come back.
-        var panel = g.Menus.EvolvePanel!;
-        for (int f = 0; f < 60 * 6 && !panel.activeSelf; f++) g.Frames(1);
-        Assert.True(panel.activeSelf);
-        Assert.Equal("dino:2", g.Menus.AfterImg!.Sprite);
-        for (int i = 0; i < models.Length; i++) Assert.Equal(i == 2, models[i].activeSelf);
-        Assert.Equal(full[2], models[2].transform.localScale.X, 4);
-        Assert.Same(models[2].GetComponent<Animator>(), g.Player.animator);
-        Assert.True(g.Ui.ClickByName(GameSceneBuilder.ContinueButtonName));
-        g.Runtime.RunSeconds(4);
-        Assert.False(panel.activeSelf);
-        Assert.True(g.Area(2).activeSelf);
-        Assert.Equal(full[2], models[2].transform.localScale.X, 4);
     }
 }

@@ -9,7 +9,7 @@ public sealed class GameFixture : IDisposable
 {
     public const double Step = 1.0 / 60.0;
 
-    public GameFixture(int[] thresholds, int? storedPower = null, float scaleFactor = 0.1f, IPreferenceStore? prefs = null, WaveSettings? waves = null, int areas = 1)
+    public GameFixture(int[] thresholds, int? storedPower = null, float scaleFactor = 0.1f, IPreferenceStore? prefs = null, WaveSettings? waves = null, int areas = 1, MapData? map = null)
     {
         // Single instances of an earlier test's engine would look alive to this one.
         AdsManager.Instance = null;
@@ -26,7 +26,7 @@ public sealed class GameFixture : IDisposable
         {
             Player = new PlayerStats { ScaleFactor = scaleFactor, levelUpOnMeats = thresholds.ToList() },
             Enemy = new EnemyDinoStats { ScaleFactor = scaleFactor, levelUpOnMeats = thresholds.ToList() },
-            Map = MapData.Default(areas),
+            Map = map ?? MapData.Default(areas),
             Waves = waves ?? WaveSettings.Default,
         };
         Runtime.Scenes.Register(GameSceneBuilder.Definition(Data));
@@ -59,6 +59,29 @@ public sealed class GameFixture : IDisposable
         ai.player = Player.transform;
         go.SetActive(true);
         return ai;
+    }
+
+    /// <summary>
+    /// What TAP TO PLAY does, without waiting for it to show (call it after the first frame): the title card
+    /// goes, the gameplay panel comes up with the stick (steering and contacts count only while it is up)
+    /// and the spawner starts its waves.
+    /// </summary>
+    public void Play()
+    {
+        Menus.OnClickMain();
+        Spawner.StartGame();
+    }
+
+    /// <summary>Plays on through an evolution: Continue as soon as the evolve panel shows, until the gameplay panel is back over the new area.</summary>
+    public void ContinueToTheNewArea()
+    {
+        var hud = Menus.gamePlayPanel!;
+        for (int f = 0; f < 60 * 10 && !hud.activeSelf; f++)
+        {
+            Ui.ClickByName(GameSceneBuilder.ContinueButtonName);
+            Frames(1);
+        }
+        Assert.True(hud.activeSelf, "the gameplay panel did not come back after the evolution");
     }
 
     /// <summary>Switches the player's contact trigger off, for tests of the attackers among themselves.</summary>

@@ -31,7 +31,7 @@ public class HeadlessPlayTests : IDisposable
         Assert.All(ais, a => Assert.True(a.GetProperty("CanAutoFindNextTarget").GetBoolean() || a.GetProperty("IsDead").GetBoolean()));
         Assert.Contains(ais, a => a.GetProperty("TargetName").GetString()?.StartsWith("Attacker(") == true);
         Assert.False(Object(objects, "Canvas/MainMenu").GetProperty("activeSelf").GetBoolean());
-        Assert.True(Object(objects, "Canvas/HUD").GetProperty("activeSelf").GetBoolean());
+        Assert.True(Object(objects, "Canvas/GamePlay").GetProperty("activeSelf").GetBoolean());
     }
 
     static JsonElement Object(List<JsonElement> objects, string path) => objects.First(o => o.GetProperty("path").GetString() == path);

@@ -16,8 +16,9 @@ public class PlayerContactTests
     [InlineData(7, 8, false)]
     public void Touching_an_attacker_eats_it_or_kills_the_player(int power, int attackerPower, bool eats)
     {
-        using var g = new GameFixture(Thresholds, storedPower: power);
+        using var g = new GameFixture(Thresholds, storedPower: power, waves: new WaveSettings(0, 0, 30));
         g.Frames(1);
+        g.Play();
         var device = g.Runtime.Device;
         var a = g.Touch(attackerPower);
 
@@ -47,8 +48,9 @@ public class PlayerContactTests
     [Fact]
     public void Each_meal_is_one_growth_step_of_model_framing_and_shadow()
     {
-        using var g = new GameFixture(Thresholds, storedPower: 2, scaleFactor: 0.1f);
+        using var g = new GameFixture(Thresholds, storedPower: 2, scaleFactor: 0.1f, waves: new WaveSettings(0, 0, 30));
         g.Frames(1);
+        g.Play();
         var p = g.Player;
         var pipeline = p.urpAsset!;
         Vector3 scale = p.ToScaleObject!.localScale, offset = p.cameraFollow!.FollowOffset;
@@ -78,8 +80,9 @@ public class PlayerContactTests
     [InlineData(3, 4f, false)]  // a stronger prey is left alone and does not bite
     public void Touching_prey_eats_it_like_an_attacker_unless_it_is_stronger(int power, float preyPower, bool eats)
     {
-        using var g = new GameFixture(Thresholds, storedPower: power, areas: 2);
+        using var g = new GameFixture(Thresholds, storedPower: power, waves: new WaveSettings(0, 0, 30), areas: 2);
         g.Frames(1);
+        g.Play();
         var attack = g.Runtime.FindByPath("SoundManager/AttackSFX")!.GetComponent<AudioSource>()!;
         var kill = g.Runtime.FindByPath("SoundManager/KillingSFX")!.GetComponent<AudioSource>()!;
         int attacks = attack.PlayCount, kills = kill.PlayCount;
@@ -117,8 +120,9 @@ public class PlayerContactTests
     [InlineData(true)]  // an earlier bite that left it alive switches its collider back on while it dies
     public void A_dying_prey_in_reach_again_is_not_eaten_twice(bool bittenBefore)
     {
-        using var g = new GameFixture(Thresholds, storedPower: 3, areas: 2);
+        using var g = new GameFixture(Thresholds, storedPower: 3, waves: new WaveSettings(0, 0, 30), areas: 2);
         g.Frames(1);
+        g.Play();
         var meats = g.Runtime.FindByPath("Meats")!.transform;
         var away = g.Player.transform.position + new Vector3(12, 0, 0);
         var prey = g.Runtime.Deferred(() => GameSceneBuilder.BuildOnePrey(null, "Snack", away, new PreyData(0, 1, 0, 2f, 100f, 0.1f), g.Area(0).transform));
@@ -158,8 +162,9 @@ public class PlayerContactTests
     [Fact]
     public void A_dead_player_takes_no_further_contacts_so_the_revive_still_gives_back_its_power()
     {
-        using var g = new GameFixture(Thresholds, storedPower: 7);
+        using var g = new GameFixture(Thresholds, storedPower: 7, waves: new WaveSettings(0, 0, 30));
         g.Frames(1);
+        g.Play();
         var killer = g.Touch(8);
         var attack = g.Runtime.FindByPath("SoundManager/AttackSFX")!.GetComponent<AudioSource>()!;
         int sounds = attack.PlayCount;

@@ -6,9 +6,13 @@ namespace DinoRise.Game.Tests;
 
 public class PlayerMovementTests : IDisposable
 {
-    readonly GameFixture g = new(new[] { 1, 5, 12 }, storedPower: 7);
+    readonly GameFixture g = new(new[] { 1, 5, 12 }, storedPower: 7, waves: new WaveSettings(0, 0, 30));
 
-    public PlayerMovementTests() => g.Frames(1);
+    public PlayerMovementTests()
+    {
+        g.Frames(1);
+        g.Play();
+    }
 
     public void Dispose() => g.Dispose();
 

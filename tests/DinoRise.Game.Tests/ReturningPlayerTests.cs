@@ -27,8 +27,9 @@ public class ReturningPlayerTests
     [Fact]
     public void At_level_one_the_player_walks_past_the_first_areas_wall_and_stops_at_its_own()
     {
-        using var g = new GameFixture(Thresholds, storedPower: 5, areas: 3);
+        using var g = new GameFixture(Thresholds, storedPower: 5, waves: new WaveSettings(0, 0, 30), areas: 3);
         g.Frames(1);
+        g.Play();
         g.Ui.ScriptedStick = new Vector2(1, 0);
         g.Frames(60 * 12);
         float x = g.Player.transform.position.X;

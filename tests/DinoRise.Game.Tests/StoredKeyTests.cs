@@ -24,8 +24,9 @@ public class StoredKeyTests : IDisposable
     public void Progress_is_read_from_and_written_back_under_its_stored_names()
     {
         File.WriteAllText(PrefsFile, """{"CurrentPower": 3, "Diamonds": 4, "Level": 2}""");
-        using var g = new GameFixture(new[] { 10, 20 }, prefs: new FilePreferenceStore(dir, log));
+        using var g = new GameFixture(new[] { 10, 20 }, prefs: new FilePreferenceStore(dir, log), waves: new WaveSettings(0, 0, 30));
         g.Frames(1);
+        g.Play();
 
         // Read: the stored power and diamonds are the ones in play.
         Assert.Equal(3, g.Player.Power);

@@ -19,8 +19,7 @@ public partial class PlayerController
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag(Constants.EatableAiTag) && !other.CompareTag(Constants.AttackerAiTag)) return;
-        // A dead dinosaur takes no more bites: a second death would overwrite the power the revive gives back.
-        if (!isAlive) return;
+        if (!InPlay) return;
         var sound = SoundManager.Instance;
         sound?.PlayAttackSFX();
         sound?.PlayKillingSFX();
@@ -43,6 +42,24 @@ public partial class PlayerController
         // Equal power eats too.
         Meal();
         attacker.Die();
+    }
+
+    /// <summary>
+    /// Whether a contact is play: the player lives and the gameplay panel is up, with no win panel over it.
+    /// A dead dinosaur takes no more bites: a second death would overwrite the power the revive gives back.
+    /// Before TAP TO PLAY and from the start of an evolution until the new area stands the panel is hidden,
+    /// so prey wandering into the idle player on the title card, or into it during an area swap, are not
+    /// eaten (an evolution in the middle of a swap would raise the wrong area). Once the win panel is up the
+    /// won game stays as it is: no meal, and no attacker of the waves still coming can eat the player.
+    /// </summary>
+    bool InPlay
+    {
+        get
+        {
+            if (!isAlive) return false;
+            if (UIManager.Instance is not { } ui) return true;
+            return ui.gamePlayPanel is not { activeSelf: false } && ui.WinPanel is not { activeSelf: true };
+        }
     }
 
     /// <summary>

@@ -40,12 +40,12 @@ public static partial class GameSceneBuilder
     /// The panels over play: lose (revive, restart), win, evolve (old and new dinosaur, continue), settings
     /// with its button on the gameplay panel, and the ad-loading overlay of the delayed interstitial. All start hidden.
     /// </summary>
-    static void BuildPanels(Transform canvas, UIManager ui, GameManager manager, GameObject gamePlayPanel, int levels)
+    static void BuildPanels(Transform canvas, UIManager ui, GameManager manager, Transform powerBox, int levels)
     {
         ui.LosePanel = BuildLosePanel(canvas, manager);
         ui.WinPanel = BuildWinPanel(canvas);
         BuildEvolvePanel(canvas, ui, levels);
-        BuildSettings(canvas, gamePlayPanel);
+        BuildSettings(canvas, powerBox);
         BuildAdOverlay(canvas);
     }
 
@@ -126,7 +126,7 @@ public static partial class GameSceneBuilder
         return image;
     }
 
-    static void BuildSettings(Transform canvas, GameObject gamePlayPanel)
+    static void BuildSettings(Transform canvas, Transform powerBox)
     {
         var (panel, card) = Panel(canvas, "SettingsPanel", new Vector2(520, 430));
         TextAt(card, "Title", "SETTINGS", new Vector2(0, 26), new Vector2(500, 64), 52f, Gold);
@@ -139,7 +139,7 @@ public static partial class GameSceneBuilder
         panel.SetActive(false);
 
         // Beside the gameplay panel's power box, so it goes away with the gameplay panel.
-        var open = MakeButton(gamePlayPanel.transform, SettingsButtonName, "SETTINGS", Vector2.Zero, new Vector2(150, 52), Slate, settings.OnClickSettingButtton, textColor: Color.White, fontSize: 22f);
+        var open = MakeButton(powerBox, SettingsButtonName, "SETTINGS", Vector2.Zero, new Vector2(150, 52), Slate, settings.OnClickSettingButtton, textColor: Color.White, fontSize: 22f);
         var image = open.GetComponent<Image>()!;
         image.Anchor = new Vector2(1f, 0.5f);
         image.Pivot = new Vector2(0f, 0.5f);

@@ -56,11 +56,11 @@ public static partial class GameSceneBuilder
         var rig = BuildCamera(player.transform);
         var hud = BuildHud();
         // The gameplay panel waits for the tap that starts play.
-        var gamePlay = hud.PowerText.transform.Parent!.gameObject;
+        var gamePlay = hud.Panel;
         gamePlay.SetActive(false);
-        var canvas = hud.Joystick.transform.Parent!;
+        var canvas = gamePlay.transform.Parent!;
         var ui = BuildMenus(canvas, gamePlay);
-        BuildPanels(canvas, ui, manager, gamePlay, data.Player.levelUpOnMeats.Count);
+        BuildPanels(canvas, ui, manager, hud.PowerText.transform.Parent!, data.Player.levelUpOnMeats.Count);
         BuildKillVfx();
         BuildPrey(data.Map, map);
         BuildSpawner(data, map);
@@ -209,17 +209,22 @@ public static partial class GameSceneBuilder
         });
     }
 
-    sealed record Hud(Joystick Joystick, Text PowerText, Image LevelBar);
+    sealed record Hud(GameObject Panel, Joystick Joystick, Text PowerText, Image LevelBar);
 
+    /// <summary>
+    /// The gameplay panel: the stick and the power box. The stick belongs to it, so that while the panel is
+    /// hidden (the title card, an evolution and its area swap) no press or key moves the player.
+    /// </summary>
     static Hud BuildHud()
     {
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<Canvas>();
+        var panel = new GameObject("GamePlay", canvas.transform);
 
-        var joystick = new GameObject("Joystick", canvas.transform).AddComponent<Joystick>();
+        var joystick = new GameObject("Joystick", panel.transform).AddComponent<Joystick>();
 
         // Opaque, so that labels of dinosaurs passing behind it never run through the counter and the bar.
-        var top = new GameObject("HUD", canvas.transform).AddComponent(new Image
+        var top = new GameObject("HUD", panel.transform).AddComponent(new Image
         {
             Anchor = new Vector2(0.5f, 0f), Pivot = new Vector2(0.5f, 0f), Position = new Vector2(0, 18),
             Size = new Vector2(420, 86), color = Color.FromRgb(44, 56, 40), Roundness = 0.4f,
@@ -236,6 +241,6 @@ public static partial class GameSceneBuilder
             Size = new Vector2(200, 40), fontSize = 34f, color = Color.White, alignment = TextAlign.Left,
         });
         var bar = FilledBar(top.transform, "LevelBar", new Vector2(0, -12), new Vector2(360, 22), Color.FromRgb(255, 196, 48));
-        return new Hud(joystick, power, bar);
+        return new Hud(panel, joystick, power, bar);
     }
 }
