@@ -186,6 +186,164 @@ public class LifecycleTests : IDisposable
         Assert.Null(rt.FindActive("scenery"));
     }
 
+    /// <summary>A probe that can act from its own calls.</summary>
+    sealed class Hooked : Behaviour
+    {
+        public List<string> Journal = new();
+        public string Label = "h";
+        public Action? OnStart, OnDisabled, OnDestroyed;
+
+        void Note(string what) => Journal.Add($"{Label}.{what}");
+
+        protected override void Awake() => Note("Awake");
+        protected override void OnEnable() => Note("OnEnable");
+        protected override void Start()
+        {
+            Note("Start");
+            OnStart?.Invoke();
+        }
+        protected override void Update() => Note("Update");
+        protected override void OnDisable()
+        {
+            Note("OnDisable");
+            OnDisabled?.Invoke();
+        }
+        protected override void OnDestroy()
+        {
+            Note("OnDestroy");
+            OnDestroyed?.Invoke();
+        }
+    }
+
+    Hooked AddHooked(GameObject go, string label) => go.AddComponent(new Hooked { Journal = journal, Label = label });
+
+    [Fact]
+    public void Moving_an_object_between_active_and_inactive_parents_switches_its_components()
+    {
+        var off = new GameObject("off");
+        off.SetActive(false);
+        var on = new GameObject("on");
+        var moved = new GameObject("moved", off.transform);
+        AddProbe(moved, "m");
+        rt.Run(1);
+        Assert.Empty(journal);
+
+        moved.transform.SetParent(on.transform);
+        Assert.True(moved.activeInHierarchy);
+        rt.Run(1);
+        moved.transform.SetParent(off.transform);
+        Assert.False(moved.activeInHierarchy);
+        rt.Run(1);
+        moved.transform.SetParent(null);
+        rt.Run(1);
+
+        Assert.Equal(new[]
+        {
+            "m.Awake", "m.OnEnable", "m.Start", "m.Update", "m.LateUpdate",
+            "m.OnDisable",
+            "m.OnEnable", "m.Update", "m.LateUpdate",
+        }, journal);
+    }
+
+    [Fact]
+    public void A_switch_made_by_a_call_during_another_switch_leaves_every_component_as_its_object_stands()
+    {
+        var parent = new GameObject("parent");
+        var first = new GameObject("first", parent.transform);
+        var second = new GameObject("second", parent.transform);
+        var a = AddHooked(first, "a");
+        AddHooked(second, "b");
+        rt.Run(1);
+
+        // The first to hear the parent go off switches it back on: the second keeps running.
+        journal.Clear();
+        a.OnDisabled = () =>
+        {
+            a.OnDisabled = null;
+            parent.SetActive(true);
+        };
+        parent.SetActive(false);
+        rt.Run(1);
+        Assert.Equal(new[] { "a.OnDisable", "a.OnEnable", "a.Update", "b.Update" }, journal);
+
+        // The first to hear it switches the second off itself, before the second has heard of the parent.
+        journal.Clear();
+        a.OnDisabled = () =>
+        {
+            a.OnDisabled = null;
+            second.SetActive(false);
+        };
+        parent.SetActive(false);
+        parent.SetActive(true);
+        rt.Run(1);
+        Assert.Equal(new[] { "a.OnDisable", "b.OnDisable", "a.OnEnable", "a.Update" }, journal);
+    }
+
+    [Fact]
+    public void What_the_last_calls_of_a_destroyed_object_leave_on_it_goes_with_it()
+    {
+        var dying = new GameObject("dying");
+        var h = AddHooked(dying, "d");
+        GameObject? made = null, escaped = null;
+        Hooked? added = null;
+        h.OnDestroyed = () =>
+        {
+            dying.SetActive(false);
+            dying.SetActive(true);
+            made = new GameObject("made", dying.transform);
+            AddHooked(made, "child");
+            added = AddHooked(dying, "added");
+            // Moved out before the end: it lives on, and wakes.
+            escaped = new GameObject("escaped", dying.transform);
+            AddHooked(escaped, "escaped");
+            escaped.transform.SetParent(null);
+        };
+        rt.Run(1);
+        journal.Clear();
+
+        GameObject.Destroy(dying);
+        rt.Run(2);
+
+        Assert.Equal(new[] { "d.OnDisable", "d.OnDestroy", "escaped.Awake", "escaped.OnEnable", "escaped.Start", "escaped.Update" },
+            journal.Where(j => j != "d.Update"));
+        Assert.False(escaped!.IsDestroyed);
+        Assert.True(made!.IsDestroyed);
+        Assert.True(added!.IsDestroyed);
+        Assert.DoesNotContain(made, rt.Objects);
+    }
+
+    [Fact]
+    public void Components_start_in_the_order_they_were_added_whenever_they_were_switched_on()
+    {
+        var first = AddHooked(new GameObject("1"), "first");
+        var second = AddHooked(new GameObject("2"), "second");
+        var third = AddHooked(new GameObject("3"), "third");
+        var fourth = AddHooked(new GameObject("4"), "fourth");
+        foreach (var h in new[] { first, second, third, fourth }) h.enabled = false;
+
+        // Switched on in another order: the start pass still takes them as they were added.
+        journal.Clear();
+        fourth.enabled = true;
+        second.enabled = true;
+        // A Start that switches on one added before it: the pass has gone by, so it starts next frame;
+        // one added after it starts in the same pass.
+        second.OnStart = () =>
+        {
+            first.enabled = true;
+            third.enabled = true;
+        };
+        rt.Run(1);
+        Assert.Equal(new[]
+        {
+            "fourth.OnEnable", "second.OnEnable",
+            "second.Start", "first.OnEnable", "third.OnEnable", "third.Start", "fourth.Start",
+            "second.Update", "third.Update", "fourth.Update",
+        }, journal);
+        journal.Clear();
+        rt.Run(1);
+        Assert.Equal(new[] { "first.Start", "first.Update", "second.Update", "third.Update", "fourth.Update" }, journal);
+    }
+
     [Fact]
     public void Loading_an_unknown_scene_names_the_registered_ones()
     {

@@ -18,8 +18,11 @@ public abstract class Behaviour : Component
     internal bool awoken;
     internal bool started;
     internal bool enableNotified;
-    internal readonly int order = Interlocked.Increment(ref orderCounter);
-    static int orderCounter;
+    internal bool startQueued;
+    // Added while a scene or prefab is being built: its first calls wait until the build is complete.
+    internal bool activationDeferred;
+    // The order in which its runtime took it in: the order of Start, Update and LateUpdate.
+    internal int serial;
 
     public bool enabled
     {

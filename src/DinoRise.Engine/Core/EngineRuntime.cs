@@ -30,11 +30,18 @@ public sealed class EngineRuntime : IDisposable
 
     readonly List<GameObject> objects = new();
     readonly List<Behaviour> behaviours = new();
-    // Who has a per-frame step and who still waits for its Start, known when each behaviour is added,
-    // so that a frame visits only those and allocates nothing.
+    // Who has a per-frame step, known when each behaviour is added, so that a frame visits only those and
+    // allocates nothing.
     readonly List<Behaviour> updaters = new();
     readonly List<Behaviour> lateUpdaters = new();
-    readonly List<Behaviour> unstarted = new();
+    // Who waits for its Start: awake, active and enabled, not started, in the order they were added. A
+    // behaviour joins when it becomes active and enabled and leaves when it starts, or when the start pass
+    // finds it inactive again (it joins anew when it comes back), so a frame visits no one else.
+    readonly List<Behaviour> toStart = new();
+    // Joined during a start pass behind the behaviour starting: they start next frame.
+    readonly List<Behaviour> toStartNext = new();
+    int startAt = -1;
+    int serials;
     readonly List<IFrameSystem> systems = new();
     readonly HashSet<GameObject> destroyQueue = new();
     readonly List<Behaviour> deferred = new();
@@ -222,12 +229,16 @@ public sealed class EngineRuntime : IDisposable
 
     internal void OnBehaviourAdded(Behaviour b)
     {
+        b.serial = ++serials;
         behaviours.Add(b);
-        unstarted.Add(b);
         var steps = Behaviour.StepsOf(b.GetType());
         if ((steps & FrameSteps.Update) != 0) updaters.Add(b);
         if ((steps & FrameSteps.LateUpdate) != 0) lateUpdaters.Add(b);
-        if (deferDepth > 0) deferred.Add(b);
+        if (deferDepth > 0)
+        {
+            b.activationDeferred = true;
+            deferred.Add(b);
+        }
         else Activate(b);
     }
 
@@ -235,12 +246,20 @@ public sealed class EngineRuntime : IDisposable
     {
         var list = deferred.ToArray();
         deferred.Clear();
+        foreach (var b in list) b.activationDeferred = false;
         foreach (var b in list) Activate(b);
     }
 
     void Activate(Behaviour b)
     {
         if (b.IsDestroyed || !b.gameObject.activeInHierarchy) return;
+        // Nothing wakes on an object that is being destroyed, whatever its last calls switch on or make
+        // there, unless one of them moves it out.
+        if (b.gameObject.Dying)
+        {
+            b.gameObject.syncPending = true;
+            return;
+        }
         if (!b.awoken)
         {
             b.awoken = true;
@@ -251,6 +270,33 @@ public sealed class EngineRuntime : IDisposable
             b.enableNotified = true;
             Guard(b, "OnEnable", b.OnEnable);
         }
+        if (!b.started && b.enableNotified && b.isActiveAndEnabled) QueueStart(b);
+    }
+
+    void QueueStart(Behaviour b)
+    {
+        if (b.startQueued) return;
+        b.startQueued = true;
+        // Behind the one starting now: the pass has gone by its place, so it waits for the next frame.
+        if (startAt >= 0 && b.serial < toStart[startAt].serial)
+        {
+            toStartNext.Add(b);
+            return;
+        }
+        // Nearly always the newest; an older one coming back goes to its place.
+        int at = toStart.Count;
+        if (at > 0 && toStart[at - 1].serial > b.serial)
+        {
+            int lo = startAt + 1, hi = at;
+            while (lo < hi)
+            {
+                int mid = (lo + hi) >>> 1;
+                if (toStart[mid].serial < b.serial) lo = mid + 1;
+                else hi = mid;
+            }
+            at = lo;
+        }
+        toStart.Insert(at, b);
     }
 
     void Deactivate(Behaviour b)
@@ -262,38 +308,31 @@ public sealed class EngineRuntime : IDisposable
 
     internal void RefreshEnableState(Behaviour b)
     {
-        if (deferDepth > 0 && deferred.Contains(b)) return;
+        if (b.activationDeferred) return;
         if (b.enabled) Activate(b);
         else Deactivate(b);
     }
 
-    internal void OnHierarchyActiveChanged(GameObject go, bool nowActive)
+    /// <summary>
+    /// Brings every component at and below <paramref name="go"/> in line with the hierarchy flags as they
+    /// stand when its turn comes: a call on the way may switch a part of the hierarchy again, and then the
+    /// last state counts. Objects switched off themselves are visited too, as one of those calls may have
+    /// switched one off before its components heard of the first change.
+    /// </summary>
+    internal void OnHierarchyActiveChanged(GameObject go)
     {
-        if (nowActive)
+        if (go.IsDestroyed) return;
+        go.syncPending = false;
+        // By index: a component added meanwhile has already been brought in line when it was added.
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            Walk(go, o =>
-            {
-                foreach (var c in o.Components.ToArray())
-                    if (c is Behaviour b && (deferDepth == 0 || !deferred.Contains(b))) Activate(b);
-            });
+            if (components[i] is not Behaviour b) continue;
+            if (!go.activeInHierarchy) Deactivate(b);
+            else if (!b.activationDeferred) Activate(b);
         }
-        else
-        {
-            Walk(go, o =>
-            {
-                foreach (var c in o.Components.ToArray())
-                    if (c is Behaviour b) Deactivate(b);
-                Routines.StopAllOn(o);
-            });
-        }
-
-        // Only children whose own flag is on follow the parent's change.
-        static void Walk(GameObject o, Action<GameObject> visit)
-        {
-            visit(o);
-            foreach (var child in o.transform.Children.ToArray())
-                if (child.gameObject.activeSelf) Walk(child.gameObject, visit);
-        }
+        if (!go.activeInHierarchy) Routines.StopAllOn(go);
+        foreach (var child in go.transform.Children.ToArray()) OnHierarchyActiveChanged(child.gameObject);
     }
 
     internal void RequestDestroy(GameObject go)
@@ -340,9 +379,14 @@ public sealed class EngineRuntime : IDisposable
     void DestroyNow(GameObject go)
     {
         if (go.IsDestroyed) return;
-        foreach (var child in go.transform.Children.ToArray()) DestroyNow(child.gameObject);
-        foreach (var c in go.Components.ToArray())
+        go.destroying = true;
+        DestroyChildren(go);
+        // By index: a component added by one of these calls goes too.
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
             if (c is Behaviour b)
             {
                 Deactivate(b);
@@ -350,11 +394,25 @@ public sealed class EngineRuntime : IDisposable
             }
             c.IsDestroyed = true;
         }
+        // Children made by those calls go with their parent.
+        DestroyChildren(go);
         Routines.StopAllOn(go);
         Invokes.CancelAllOn(go);
         go.IsDestroyed = true;
         go.transform.RemoveFromParent();
         anyDestroyed = true;
+    }
+
+    void DestroyChildren(GameObject go)
+    {
+        // Each leaves the list as it goes.
+        var children = go.transform.Children;
+        for (int i = 0; i < children.Count;)
+        {
+            var child = children[i].gameObject;
+            if (child.IsDestroyed) i++;
+            else DestroyNow(child);
+        }
     }
 
     void EndOfFrame()
@@ -383,30 +441,39 @@ public sealed class EngineRuntime : IDisposable
         behaviours.RemoveAll(static b => b.IsDestroyed);
         updaters.RemoveAll(static b => b.IsDestroyed);
         lateUpdaters.RemoveAll(static b => b.IsDestroyed);
-        unstarted.RemoveAll(static b => b.IsDestroyed);
     }
 
     void RunStarts()
     {
-        if (unstarted.Count == 0) return;
-        // Behaviours added by a Start wait for the next frame, after the ones seen now.
-        int n = unstarted.Count;
+        if (toStart.Count == 0) return;
+        // Behaviours added from here on, by a Start say, wait for the next frame.
+        int last = serials;
         stepping++;
         try
         {
-            for (int i = 0; i < n; i++)
+            for (startAt = 0; startAt < toStart.Count; startAt++)
             {
-                var b = unstarted[i];
-                if (b.started || !b.isActiveAndEnabled || !b.awoken) continue;
+                var b = toStart[startAt];
+                if (b.serial > last) break;
+                b.startQueued = false;
+                if (b.started || !b.awoken || !b.isActiveAndEnabled) continue;
                 b.started = true;
                 Guard(b, "Start", b.Start);
             }
+            toStart.RemoveRange(0, startAt);
         }
         finally
         {
+            startAt = -1;
             stepping--;
         }
-        unstarted.RemoveAll(static b => b.started || b.IsDestroyed);
+        if (toStartNext.Count == 0) return;
+        foreach (var b in toStartNext)
+        {
+            b.startQueued = false;
+            QueueStart(b);
+        }
+        toStartNext.Clear();
     }
 
     void RunSteps(List<Behaviour> list, bool late)

@@ -5,6 +5,11 @@ public sealed class GameObject
 {
     readonly List<Component> components = new();
     bool selfActive = true;
+    // Kept as flags and parents change, as every frame asks it of every behaviour.
+    bool hierarchyActive = true;
+    // Its components have not been brought in line with the hierarchy yet: its flag changed, or they were
+    // held back while a parent was being destroyed.
+    internal bool syncPending;
     string tagValue = "Untagged";
 
     public GameObject(string name = "GameObject", Transform? parent = null)
@@ -37,12 +42,13 @@ public sealed class GameObject
 
     public bool IsDestroyed { get; internal set; }
     internal bool destroyRequested;
+    internal bool destroying;
     internal bool persistent;
 
     public bool activeSelf => selfActive;
 
     /// <summary>Active itself and every parent active.</summary>
-    public bool activeInHierarchy => selfActive && (transform.Parent?.gameObject.activeInHierarchy ?? true);
+    public bool activeInHierarchy => hierarchyActive;
 
     public IReadOnlyList<Component> Components => components;
 
@@ -51,9 +57,9 @@ public sealed class GameObject
     public void SetActive(bool value)
     {
         if (selfActive == value) return;
-        bool wasActive = activeInHierarchy;
         selfActive = value;
-        if (wasActive != activeInHierarchy) Runtime?.OnHierarchyActiveChanged(this, activeInHierarchy);
+        // Every flag below is right before any component hears of the change.
+        if (RefreshHierarchyActive()) Runtime?.OnHierarchyActiveChanged(this);
     }
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
@@ -64,6 +70,7 @@ public sealed class GameObject
         if (component is Transform) throw new InvalidOperationException("A scene object has exactly one transform.");
         component.Attach(this);
         components.Add(component);
+        if (component is Rigidbody) MarkBodiesStale();
         if (component is Behaviour b) Runtime?.OnBehaviourAdded(b);
         return component;
     }
@@ -122,6 +129,52 @@ public sealed class GameObject
     {
         // A child takes the scene of its new parent.
         if (transform.Parent is not null) scene = transform.Parent.gameObject.scene;
+        MarkBodiesStale();
+        // Moved under an inactive parent it is deactivated, under an active one activated, as by SetActive;
+        // also when its flag stays but its components are behind: a call made during a switch, or during
+        // a parent's destruction, moved it.
+        if (RefreshHierarchyActive() | SyncPendingBelow()) Runtime?.OnHierarchyActiveChanged(this);
+    }
+
+    bool SyncPendingBelow()
+    {
+        if (syncPending) return true;
+        var children = transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].gameObject.SyncPendingBelow()) return true;
+        return false;
+    }
+
+    /// <summary>Recomputes the hierarchy flag of this object and its children; true when this one's changed.</summary>
+    bool RefreshHierarchyActive()
+    {
+        bool now = selfActive && (transform.Parent?.gameObject.hierarchyActive ?? true);
+        if (now == hierarchyActive) return false;
+        hierarchyActive = now;
+        syncPending = true;
+        var children = transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].gameObject.RefreshHierarchyActive();
+        return true;
+    }
+
+    /// <summary>Being destroyed, itself or with a parent: nothing on it wakes any more.</summary>
+    internal bool Dying
+    {
+        get
+        {
+            for (var t = transform; t is not null; t = t.Parent)
+                if (t.gameObject.destroying) return true;
+            return false;
+        }
+    }
+
+    /// <summary>The colliders here and below look their rigid body up again at the next contact step.</summary>
+    void MarkBodiesStale()
+    {
+        foreach (var c in components)
+            if (c is Collider collider) collider.BodyStale = true;
+        var children = transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].gameObject.MarkBodiesStale();
     }
 
     internal void RemoveComponent(Component c) => components.Remove(c);

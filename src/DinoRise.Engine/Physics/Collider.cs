@@ -16,6 +16,9 @@ public abstract class Collider : Behaviour
     /// <summary>The rigid body this collider moved with at the last contact step.</summary>
     internal Transform? Body;
 
+    /// <summary>Set when the object or a parent moves in the hierarchy or gains a rigid body.</summary>
+    internal bool BodyStale = true;
+
     /// <summary>The shape in world space as of the last contact step.</summary>
     internal WorldShape StepShape;
 

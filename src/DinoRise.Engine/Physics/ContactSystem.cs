@@ -72,7 +72,11 @@ public sealed class ContactSystem : IFrameSystem
             // Once per collider per step, not once per candidate pair.
             c.StepShape = c.GetWorldShape();
             broad.Update(c.Id, c.StepShape.Bounds);
-            c.Body = BodyOf(c.transform);
+            if (c.BodyStale)
+            {
+                c.Body = BodyOf(c.transform);
+                c.BodyStale = false;
+            }
         }
 
         candidates.Clear();

@@ -53,6 +53,7 @@ public sealed class RoutineScheduler
 
     internal void StopAllOn(GameObject go)
     {
+        if (routines.Count == 0) return;
         foreach (var r in routines)
             if (r.Handle.Owner.gameObject == go) r.Handle.IsRunning = false;
         routines.RemoveAll(r => r.Handle.Owner.gameObject == go);
