@@ -33,7 +33,6 @@ public sealed class RestlessPlayer : IDisposable
     readonly Queue<string> moves = new();
 
     GameApp? app;
-    AdsAppModule? ads;
     WatchedAds? user;
     Pilot? pilot;
     int launch;
@@ -51,7 +50,7 @@ public sealed class RestlessPlayer : IDisposable
     bool sceneStartChecked;
     int storedAtSceneLoad;
     int diamondsAtSceneLoad;
-    int levelAtSceneStart;
+    int levelAtSceneLoad;
     bool losePanelWasUp;
     int interstitialAllowedUntilFrame = -1;
     int adsSeen;
@@ -156,7 +155,7 @@ public sealed class RestlessPlayer : IDisposable
                 lock (caughtFailures) caughtFailures.Add(line.Message);
         };
         user = new WatchedAds();
-        ads = new AdsAppModule(user);
+        var ads = new AdsAppModule(user);
         user.Inner = new ScriptedAdUser(ads.Scheduler);
         var args = new List<string> { "--headless", "--data-dir", dataDir, "--seed", (seed * 100 + launch).ToString() };
         if (contentDir is not null) args.AddRange(new[] { "--content", contentDir });
@@ -194,7 +193,7 @@ public sealed class RestlessPlayer : IDisposable
         sceneStartChecked = false;
         storedAtSceneLoad = Stored;
         diamondsAtSceneLoad = Diamonds;
-        levelAtSceneStart = StatsRules.LevelFor(Thresholds, storedAtSceneLoad);
+        levelAtSceneLoad = StatsRules.LevelFor(Thresholds, storedAtSceneLoad);
         // RESTART asks for an interstitial as it reloads the scene; it may come up on the new title card.
         interstitialAllowedUntilFrame = losePanelWasUp ? frame + 120 : -1;
     }
@@ -527,7 +526,7 @@ public sealed class RestlessPlayer : IDisposable
         const string rule = "nothing is played before TAP TO PLAY";
         if (Stored != storedAtSceneLoad) Fail(rule, $"the stored power went from {storedAtSceneLoad} to {Stored} on the title card");
         if (Diamonds != diamondsAtSceneLoad) Fail(rule, $"{Diamonds - diamondsAtSceneLoad} diamond(s) earned on the title card");
-        if (player.Level != levelAtSceneStart) Fail(rule, $"the player evolved from level {levelAtSceneStart} to {player.Level} on the title card");
+        if (player.Level != levelAtSceneLoad) Fail(rule, $"the player evolved from level {levelAtSceneLoad} to {player.Level} on the title card");
         if (ui.EvolvePanel!.activeSelf) Fail(rule, "the evolve panel is up over the title card");
         if (ui.gamePlayPanel!.activeSelf) Fail(rule, "the gameplay panel is up over the title card");
     }
