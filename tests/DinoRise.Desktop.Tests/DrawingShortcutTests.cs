@@ -1,5 +1,8 @@
+using System.Numerics;
 using DinoRise.Desktop.Ads;
 using DinoRise.Desktop.Drawing;
+using DinoRise.Desktop.Rendering;
+using Raylib_cs;
 using DinoRise.Sdks;
 using DinoRise.Sdks.Presentation;
 
@@ -80,5 +83,79 @@ public class DrawingShortcutTests
             previous = alpha;
             offset += level.Length;
         }
+    }
+
+    static readonly Vector3 Inside = new(0f, -1f, 0f);
+
+    static readonly Dictionary<string, Action<MeshBuilder>> Shapes = new()
+    {
+        ["a flat square of one colour: its two triangles share two corners"] = b => b.Solid(Color.Red).Quad(new(0, 0, 0), new(1, 0, 0), new(1, 0, 1), new(0, 0, 1), Inside),
+        ["the same square, one triangle of another colour: nothing shared"] = b =>
+        {
+            b.Solid(Color.Red).Tri(new(0, 0, 0), new(1, 0, 0), new(1, 0, 1), Inside);
+            b.Solid(Color.Blue).Tri(new(0, 0, 0), new(1, 0, 1), new(0, 0, 1), Inside);
+        },
+        ["a folded square: the faces' normals differ, nothing shared"] = b => b.Solid(Color.Red).Quad(new(0, 0, 0), new(1, 0, 0), new(1, 0.5f, 1), new(0, 0, 1), Inside),
+    };
+
+    [Theory]
+    [InlineData("a flat square of one colour: its two triangles share two corners", 4)]
+    [InlineData("the same square, one triangle of another colour: nothing shared", 6)]
+    [InlineData("a folded square: the faces' normals differ, nothing shared", 6)]
+    public void A_mesh_stores_corners_alike_in_everything_once_and_keeps_every_triangle_facing_out(string what, int corners)
+    {
+        var builder = new MeshBuilder();
+        Shapes[what](builder);
+
+        var mesh = MeshBuilder.Prepare(new[] { builder });
+
+        Assert.True(mesh.Corners.Length == corners, $"{what}: {mesh.Corners.Length} corners");
+        Assert.Equal(6, mesh.Indices.Length);
+        for (int t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            var (a, b, c) = (mesh.Corners[mesh.Indices[t]], mesh.Corners[mesh.Indices[t + 1]], mesh.Corners[mesh.Indices[t + 2]]);
+            // Counter-clockwise seen from the side the normal points to, as raylib culls.
+            var facing = Vector3.Cross(b.Position - a.Position, c.Position - a.Position);
+            Assert.True(Vector3.Dot(facing, a.Normal) > 0f, $"{what}: triangle {t / 3} faces away from its normal");
+        }
+    }
+
+    [Fact]
+    public void Parts_of_one_mesh_keep_their_own_corners_and_name_their_part()
+    {
+        var first = new MeshBuilder().Solid(Color.Red);
+        first.Tri(new(0, 0, 0), new(1, 0, 0), new(1, 0, 1), Inside);
+        var second = new MeshBuilder().Solid(Color.Red);
+        second.Tri(new(0, 0, 0), new(1, 0, 0), new(1, 0, 1), Inside);
+
+        var mesh = MeshBuilder.Prepare(new[] { first, new MeshBuilder(), second });
+
+        Assert.Equal(6, mesh.Corners.Length);
+        Assert.Equal(new[] { 0, 0, 0, 2, 2, 2 }, mesh.Indices.Select(i => mesh.Corners[i].Part));
+        // In raylib space, z negated.
+        Assert.Equal(new[] { new Vector3(0, 0, 0), new Vector3(1, 0, 0), new Vector3(1, 0, -1) }.OrderBy(p => p.X + 2 * p.Z),
+            mesh.Indices.Take(3).Select(i => mesh.Corners[i].Position).OrderBy(p => p.X + 2 * p.Z));
+    }
+
+    public static TheoryData<string, Matrix4x4, bool> ScaleCases => new()
+    {
+        { "identity", Matrix4x4.Identity, true },
+        { "turned and moved", Matrix4x4.CreateFromYawPitchRoll(0.7f, -0.3f, 1.1f) * Matrix4x4.CreateTranslation(5, 2, -3), true },
+        { "turned and grown alike", Matrix4x4.CreateScale(2.5f) * Matrix4x4.CreateRotationY(1.2f), true },
+        { "mirrored", Matrix4x4.CreateScale(1, 1, -1), true },
+        { "squashed in one direction", Matrix4x4.CreateScale(1, 0.5f, 1) * Matrix4x4.CreateRotationX(0.4f), false },
+        { "sheared", new Matrix4x4(1, 0.3f, 0, 0, 0, 1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 1), false },
+        { "shrunk to nothing", Matrix4x4.CreateScale(0f), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(ScaleCases))]
+    public void Normals_follow_a_parts_own_matrix_only_while_it_scales_alike_in_every_direction(string what, Matrix4x4 m, bool alike)
+    {
+        var t = Matrix4x4.Transpose(m);
+
+        bool got = Gpu.ScalesAlike(new Vector4(t.M11, t.M12, t.M13, t.M14), new Vector4(t.M21, t.M22, t.M23, t.M24), new Vector4(t.M31, t.M32, t.M33, t.M34));
+
+        Assert.True(got == alike, what);
     }
 }

@@ -32,7 +32,10 @@ public class RecordedFrameTests
         var bar = w.Runtime.FindObjectsOfType<Image>().First(i => i.isActiveAndEnabled && i.fillMethod == FillMethod.Horizontal && i.GetScreenRect().Width > 100f);
         bar.fillAmount = 0.02f;
         w.RunFrames(10);
-        SameWhenReplayed(w, "replay-play", typeof(CircleOp), typeof(RingOp), typeof(ScissorOp), typeof(MeshOp), typeof(TextOp), typeof(RectLinesOp));
+        var play = SameWhenReplayed(w, "replay-play", typeof(CircleOp), typeof(RingOp), typeof(ScissorOp), typeof(MeshOp), typeof(SkinnedMeshOp), typeof(TextOp), typeof(RectLinesOp));
+        // Each dinosaur is one draw, all its bones placed at once.
+        Assert.DoesNotContain(play.Ops, op => op is MeshOp { Mesh: var m } && m.StartsWith("dino:", StringComparison.Ordinal));
+        Assert.All(play.Ops.OfType<SkinnedMeshOp>(), op => Assert.Equal(20 * 3 * 4, op.Parts.Length));
         w.Runtime.Input.SetPointer(centre, held: false);
 
         // Step 2: the lose panel, its REVIVE button with its spinning icon.
@@ -73,11 +76,13 @@ public class RecordedFrameTests
         recording.Add(new ClearOp(0x112233FF));
         recording.Add(new Begin3DOp(new[] { 1f, 2f, 3f }, new[] { 0f, 0f, 0f }, new[] { 0f, 1f, 0f }, 45f, 0, 0.1f, 100f));
         recording.Add(new ShaderValueOp("pattern", new[] { 0.1f }));
-        recording.Add(new MeshOp("dino:2:5", Enumerable.Range(0, 16).Select(i => (float)i).ToArray(), 0xFFFFFFFF));
+        recording.Add(new ShaderValueOp("viewPos", new[] { 1f, 2f, 3f }, Skinned: true));
+        recording.Add(new MeshOp("prop:tree:1", Enumerable.Range(0, 16).Select(i => (float)i).ToArray(), 0xFFFFFFFF));
         recording.Add(new DepthMaskOp(false));
         recording.Add(new End3DOp());
         recording.Add(new TextOp(24, "POW 1 · ✓", 10.5f, 20f, 24f, 1f, 0x00FF00FF));
         recording.Add(new RectOp(0, 630, 1280, 90, 0f, 0, 0xEEEEF2FF));
+        recording.Add(new SkinnedMeshOp("dino:2", Enumerable.Range(0, 240).Select(i => i / 8f).ToArray(), 0xFF8080FF));
         recording.Add(new TextureOp("dino:3", new[] { 0f, 0f, 256f, -256f }, new[] { 10f, 20f, 64f, 64f }, 0f, 0f, 0f, 0xFFFFFFFF));
         DrawRecording.End();
         Assert.Null(DrawRecording.Active);
@@ -93,12 +98,15 @@ public class RecordedFrameTests
         var back = frames[0].Ops;
 
         Assert.Equal(recording.Ops.Select(o => o.GetType()), back.Select(o => o.GetType()));
-        var mesh = Assert.IsType<MeshOp>(back[3]);
-        Assert.Equal("dino:2:5", mesh.Mesh);
+        var mesh = Assert.IsType<MeshOp>(back[4]);
+        Assert.Equal("prop:tree:1", mesh.Mesh);
         Assert.Equal(15f, DrawRecording.Mat(mesh.Matrix).M44);
-        Assert.Equal("POW 1 · ✓", Assert.IsType<TextOp>(back[6]).Text);
-        var picture = Assert.IsType<TextureOp>(back[8]);
+        Assert.Equal("POW 1 · ✓", Assert.IsType<TextOp>(back[7]).Text);
+        var skinned = Assert.IsType<SkinnedMeshOp>(back[9]);
+        Assert.Equal(("dino:2", 29.875f), (skinned.Mesh, skinned.Parts[^1]));
+        var picture = Assert.IsType<TextureOp>(back[10]);
         Assert.Equal(("dino:3", -256f), (picture.Sprite, DrawRecording.Rect(picture.Source).Height));
+        Assert.Equal((false, true), (Assert.IsType<ShaderValueOp>(back[2]).Skinned, Assert.IsType<ShaderValueOp>(back[3]).Skinned));
         var colour = DrawRecording.Col(Assert.IsType<ClearOp>(back[0]).Color);
         Assert.Equal((0x11, 0x22, 0x33, 0xFF), (colour.R, colour.G, colour.B, colour.A));
     }

@@ -87,7 +87,7 @@ internal sealed class DrawRecording
     }
 
     /// <summary>How many meshes the frame draws (each one draw call).</summary>
-    public int MeshDraws => Ops.Count(op => op is MeshOp);
+    public int MeshDraws => Ops.Count(op => op is MeshOp or SkinnedMeshOp);
 
     /// <summary>The raylib calls of a recorded frame, resolved once against <paramref name="art"/>, for drawing it again and again.</summary>
     public Action[] Prepare(ReplayArt art) => Ops.Select(op => op.Prepare(art)).ToArray();
@@ -118,6 +118,7 @@ internal sealed class DrawRecording
 [JsonDerivedType(typeof(DepthMaskOp), "depthMask")]
 [JsonDerivedType(typeof(BlendOp), "blend")]
 [JsonDerivedType(typeof(MeshOp), "mesh")]
+[JsonDerivedType(typeof(SkinnedMeshOp), "skinnedMesh")]
 [JsonDerivedType(typeof(CubeOp), "cube")]
 [JsonDerivedType(typeof(TextOp), "text")]
 [JsonDerivedType(typeof(RectOp), "rect")]
@@ -167,10 +168,10 @@ internal sealed record End3DOp : DrawOp
     internal override Action Prepare(ReplayArt art) => Gpu.End3D;
 }
 
-/// <summary>A value of the lit shader, by its name in the shader.</summary>
-internal sealed record ShaderValueOp(string Name, float[] Value) : DrawOp
+/// <summary>A value of the lit shader, by its name in the shader, for its program of skinned meshes or its other one.</summary>
+internal sealed record ShaderValueOp(string Name, float[] Value, bool Skinned = false) : DrawOp
 {
-    internal override Action Prepare(ReplayArt art) => art.Lit.Setter(Name, Value);
+    internal override Action Prepare(ReplayArt art) => art.Lit.Setter(Name, Value, Skinned);
 }
 
 internal sealed record DepthMaskOp(bool Write) : DrawOp
@@ -194,6 +195,23 @@ internal sealed record MeshOp(string Mesh, float[] Matrix, uint Color) : DrawOp
         var material = art.Material;
         string name = Mesh;
         return () => Gpu.Mesh(name, mesh, material, matrix, colour);
+    }
+}
+
+/// <summary>A skinned mesh of the art by its name, its parts' matrices (three rows of four each, part after part) and the material colour.</summary>
+internal sealed record SkinnedMeshOp(string Mesh, float[] Parts, uint Color) : DrawOp
+{
+    internal override Action Prepare(ReplayArt art)
+    {
+        var mesh = art.Mesh(Mesh);
+        var rows = new Vector4[Parts.Length / 4];
+        for (int i = 0; i < rows.Length; i++) rows[i] = new Vector4(Parts[4 * i], Parts[4 * i + 1], Parts[4 * i + 2], Parts[4 * i + 3]);
+        var normals = new Vector4[rows.Length];
+        var colour = DrawRecording.Col(Color);
+        var material = art.SkinnedMaterial;
+        var locations = art.Lit.PartLocations;
+        string name = Mesh;
+        return () => Gpu.SkinnedMesh(name, mesh, material, locations, rows, normals, colour);
     }
 }
 

@@ -52,31 +52,99 @@ internal static class Gpu
         else Rlgl.DisableDepthMask();
     }
 
-    /// <summary>A value of a shader, known to a recording by its <paramref name="name"/> in the shader.</summary>
-    public static void Uniform(Shader shader, int location, string name, float value)
+    /// <summary>
+    /// A value of a shader, known to a recording by its <paramref name="name"/> in the shader and by which of the lit
+    /// shader's programs it is (<paramref name="skinned"/>).
+    /// </summary>
+    public static void Uniform(Shader shader, int location, string name, float value, bool skinned = false)
     {
-        Active?.Add(new ShaderValueOp(name, new[] { value }));
+        Active?.Add(new ShaderValueOp(name, new[] { value }, skinned));
         Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Float);
     }
 
-    public static void Uniform(Shader shader, int location, string name, Vector2 value)
+    public static void Uniform(Shader shader, int location, string name, Vector2 value, bool skinned = false)
     {
-        Active?.Add(new ShaderValueOp(name, new[] { value.X, value.Y }));
+        Active?.Add(new ShaderValueOp(name, new[] { value.X, value.Y }, skinned));
         Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec2);
     }
 
-    public static void Uniform(Shader shader, int location, string name, Vector3 value)
+    public static void Uniform(Shader shader, int location, string name, Vector3 value, bool skinned = false)
     {
-        Active?.Add(new ShaderValueOp(name, Of(value)));
+        Active?.Add(new ShaderValueOp(name, Of(value), skinned));
         Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec3);
     }
 
     /// <summary>A mesh of the art, known to a recording by <paramref name="name"/>, tinted by the material's diffuse colour.</summary>
-    public static unsafe void Mesh(string name, Mesh mesh, Material material, Matrix4x4 raylibMatrix, Color tint)
+    public static void Mesh(string name, Mesh mesh, Material material, Matrix4x4 raylibMatrix, Color tint)
     {
         Active?.Add(new MeshOp(name, Of(raylibMatrix), Of(tint)));
+        Mesh(mesh, material, raylibMatrix, tint);
+    }
+
+    static unsafe void Mesh(Mesh mesh, Material material, Matrix4x4 raylibMatrix, Color tint)
+    {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = tint;
         Raylib.DrawMesh(mesh, material, raylibMatrix);
+    }
+
+    /// <summary>
+    /// A mesh of rigid parts drawn with the lit shader's skinned program (<paramref name="material"/>'s shader): each
+    /// part placed by its own raylib-space matrix, given as its first three rows in <paramref name="rows"/> (the
+    /// fourth of a placement is 0, 0, 0, 1), part after part. The matrices the parts' normals take are made here
+    /// when the parts do not scale alike in every direction, so a replay makes them the same from the same rows.
+    /// <paramref name="normals"/> is room for as many rows.
+    /// </summary>
+    public static void SkinnedMesh(string name, Mesh mesh, Material material, (int Parts, int Normals, int Exact) locations, Span<Vector4> rows, Span<Vector4> normals, Color tint)
+    {
+        Active?.Add(new SkinnedMeshOp(name, Floats(rows), Of(tint)));
+        // The parts of one model turn against each other but share its scale: the first part tells.
+        bool exact = !ScalesAlike(rows[0], rows[1], rows[2]);
+        Raylib.SetShaderValueV(material.Shader, locations.Parts, rows, ShaderUniformDataType.Vec4, rows.Length);
+        Raylib.SetShaderValue(material.Shader, locations.Exact, exact ? 1f : 0f, ShaderUniformDataType.Float);
+        if (exact)
+        {
+            NormalRows(rows, normals);
+            Raylib.SetShaderValueV(material.Shader, locations.Normals, normals, ShaderUniformDataType.Vec4, rows.Length);
+        }
+        Mesh(mesh, material, Matrix4x4.Identity, tint);
+    }
+
+    /// <summary>Whether a matrix (its three rows) scales alike in every direction: then it turns normals as its inverse's transpose does, up to length.</summary>
+    internal static bool ScalesAlike(Vector4 r0, Vector4 r1, Vector4 r2)
+    {
+        Vector3 c0 = new(r0.X, r1.X, r2.X), c1 = new(r0.Y, r1.Y, r2.Y), c2 = new(r0.Z, r1.Z, r2.Z);
+        float s = c0.LengthSquared();
+        float tolerance = 1e-5f * s;
+        return s > 0f && MathF.Abs(c1.LengthSquared() - s) <= tolerance && MathF.Abs(c2.LengthSquared() - s) <= tolerance
+            && MathF.Abs(Vector3.Dot(c0, c1)) <= tolerance && MathF.Abs(Vector3.Dot(c0, c2)) <= tolerance && MathF.Abs(Vector3.Dot(c1, c2)) <= tolerance;
+    }
+
+    /// <summary>For each part's three rows, the three rows of the matrix its normals take: the inverse's transpose, as raylib makes it for a model matrix.</summary>
+    static void NormalRows(ReadOnlySpan<Vector4> rows, Span<Vector4> normals)
+    {
+        for (int i = 0; i + 2 < rows.Length; i += 3)
+        {
+            var m = new Matrix4x4(rows[i].X, rows[i].Y, rows[i].Z, rows[i].W, rows[i + 1].X, rows[i + 1].Y, rows[i + 1].Z, rows[i + 1].W,
+                rows[i + 2].X, rows[i + 2].Y, rows[i + 2].Z, rows[i + 2].W, 0f, 0f, 0f, 1f);
+            // A part scaled to nothing (a model shrinking away) has no inverse; it covers no pixel either.
+            var n = Matrix4x4.Invert(m, out var inverse) ? Matrix4x4.Transpose(inverse) : Matrix4x4.Identity;
+            normals[i] = new Vector4(n.M11, n.M12, n.M13, n.M14);
+            normals[i + 1] = new Vector4(n.M21, n.M22, n.M23, n.M24);
+            normals[i + 2] = new Vector4(n.M31, n.M32, n.M33, n.M34);
+        }
+    }
+
+    static float[] Floats(ReadOnlySpan<Vector4> rows)
+    {
+        var floats = new float[rows.Length * 4];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            floats[4 * i] = rows[i].X;
+            floats[4 * i + 1] = rows[i].Y;
+            floats[4 * i + 2] = rows[i].Z;
+            floats[4 * i + 3] = rows[i].W;
+        }
+        return floats;
     }
 
     public static void Cube(Vector3 at, float size, Color color)

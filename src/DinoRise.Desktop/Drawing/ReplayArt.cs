@@ -13,18 +13,23 @@ internal sealed class ReplayArt : IDisposable
     readonly Dictionary<int, Font> fonts = new();
     readonly int[] codepoints = UiText.Codepoints();
     IconSprites? icons;
-    Material material;
+    Material material, skinnedMaterial;
 
     public ReplayArt()
     {
         material = Raylib.LoadMaterialDefault();
         material.Shader = scene.Lit.Shader;
+        skinnedMaterial = Raylib.LoadMaterialDefault();
+        skinnedMaterial.Shader = scene.Lit.Skinned;
     }
 
     public LitShader Lit => scene.Lit;
 
     /// <summary>The lit material every recorded mesh is drawn with (the game's materials differ only in name).</summary>
     public Material Material => material;
+
+    /// <summary>The material recorded skinned meshes are drawn with: the lit shader's skinned program.</summary>
+    public Material SkinnedMaterial => skinnedMaterial;
 
     /// <summary>A mesh by the name a recorded frame gives it.</summary>
     public Mesh Mesh(string name) => scene.MeshNamed(name) ?? throw new InvalidDataException($"A recorded frame draws a mesh named '{name}', which the art does not have.");
@@ -55,8 +60,12 @@ internal sealed class ReplayArt : IDisposable
     {
         foreach (var f in fonts.Values) Raylib.UnloadFont(f);
         icons?.Dispose();
-        material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault() };
-        Raylib.UnloadMaterial(material);
+        foreach (var m in new[] { material, skinnedMaterial })
+        {
+            var detached = m;
+            detached.Shader = new Shader { Id = Rlgl.GetShaderIdDefault() };
+            Raylib.UnloadMaterial(detached);
+        }
         scene.Dispose();
     }
 }

@@ -9,7 +9,7 @@ internal sealed class SceneArt : IDisposable
     public SceneArt()
     {
         Lit = LitShader.Load();
-        Dinos = DinoArt.Load(Lit.Shader);
+        Dinos = DinoArt.Load(Lit);
         Props = PropArt.Load(Lit.Shader);
         Markers = MarkerArt.Load(Lit.Shader);
         Box = new NeutralBox(Lit.Shader);

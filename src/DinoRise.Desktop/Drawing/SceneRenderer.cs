@@ -13,11 +13,13 @@ namespace DinoRise.Desktop.Drawing;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    readonly struct Item(ModelRenderer renderer, ModelId id, Matrix4x4 world)
+    readonly struct Item(ModelRenderer renderer, ModelId id, Matrix4x4 world, int bones)
     {
         public readonly ModelRenderer Renderer = renderer;
         public readonly ModelId Id = id;
         public readonly Matrix4x4 World = world;
+        /// <summary>A dinosaur's first bone in the frame's posed bones; -1 for other models.</summary>
+        public readonly int Bones = bones;
     }
 
     readonly SceneArt art = new();
@@ -28,6 +30,9 @@ internal sealed class SceneRenderer : IDisposable
     readonly NeutralBox box;
     readonly ModelIdCache ids = new();
     readonly List<Item> items = new();
+    // The visible dinosaurs' bones, posed once a frame for their shadows and their drawing.
+    Matrix4x4[] bones = new Matrix4x4[64 * DinoArt.BoneCount];
+    int bonesUsed;
 
     public SceneRenderer()
     {
@@ -120,6 +125,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         items.Clear();
         particles.Clear();
+        bonesUsed = 0;
         float shadowDistance = 50f;
         for (int i = 0; i < objects.Count; i++)
         {
@@ -134,7 +140,7 @@ internal sealed class SceneRenderer : IDisposable
                 var id = ids.Get(mr.Model);
                 var world = go.transform.localToWorldMatrix;
                 if (id.Kind is not (ModelKind.Ground or ModelKind.Area) && !view.Intersects(BoundsCentre(mr, world), BoundsRadius(mr, world))) continue;
-                items.Add(new Item(mr, id, world));
+                items.Add(new Item(mr, id, world, id.Kind == ModelKind.Dino ? Pose(id.Variant, world, PoseOf(go.GetComponent<Animator>())) : -1));
             }
         }
         return shadowDistance;
@@ -165,7 +171,7 @@ internal sealed class SceneRenderer : IDisposable
                     DrawGround(it, tint);
                     break;
                 case ModelKind.Dino:
-                    dinos.Draw(it.Id.Variant, it.World, PoseOf(it.Renderer.gameObject.GetComponent<Animator>()), tint);
+                    dinos.Draw(it.Id.Variant, BonesOf(it), tint);
                     break;
                 case ModelKind.Tree:
                     props.DrawTree(it.World, VariantOf(it));
@@ -280,10 +286,21 @@ internal sealed class SceneRenderer : IDisposable
             var it = items[i];
             if (it.Id.Kind != ModelKind.Dino) continue;
             if (Vector3.DistanceSquared(it.World.Translation, eye) > maxSq) continue;
-            var pose = PoseOf(it.Renderer.gameObject.GetComponent<Animator>());
-            props.DrawBlobShadow(DinoArt.ShadowPoint(it.Id.Variant, it.World, pose), 0.8f * MaxScale(it.World));
+            props.DrawBlobShadow(DinoArt.ShadowPoint(BonesOf(it), it.World), 0.8f * MaxScale(it.World));
         }
     }
+
+    /// <summary>Poses a dinosaur into the frame's bones; returns where its bones start.</summary>
+    int Pose(int species, in Matrix4x4 world, DinoPose pose)
+    {
+        if (bonesUsed + DinoArt.BoneCount > bones.Length) Array.Resize(ref bones, bones.Length * 2);
+        int start = bonesUsed;
+        DinoArt.Pose(species, world, pose, bones.AsSpan(start, DinoArt.BoneCount));
+        bonesUsed += DinoArt.BoneCount;
+        return start;
+    }
+
+    ReadOnlySpan<Matrix4x4> BonesOf(in Item it) => bones.AsSpan(it.Bones, DinoArt.BoneCount);
 
     /// <summary>A dinosaur's pose from its animation state; the animator's times already include its playback speed.</summary>
     internal static DinoPose PoseOf(Animator? animator)

@@ -219,12 +219,15 @@ internal sealed class DinoKit
         }
     }
 
-    public Mesh?[] Upload()
+    private MeshData? _mesh;
+
+    /// <summary>Makes the whole dinosaur's mesh data now (plain arithmetic, any thread), for <see cref="Upload"/>.</summary>
+    public DinoKit Prepare()
     {
-        var meshes = new Mesh?[_b.Length];
-        for (int i = 0; i < _b.Length; i++)
-            if (_b[i].TriangleCount > 0)
-                meshes[i] = _b[i].Upload();
-        return meshes;
+        _mesh = MeshBuilder.Prepare(_b);
+        return this;
     }
+
+    /// <summary>Uploads the whole dinosaur as one mesh whose parts are its bones, in <see cref="Bone"/> order.</summary>
+    public Mesh Upload() => (_mesh ?? MeshBuilder.Prepare(_b)).Upload();
 }

@@ -7,9 +7,44 @@ namespace DinoRise.Desktop.Rendering;
 /// <summary>
 /// One sun, a sky/ground hemisphere ambient, a soft rim and distance fog toward the sky colour.
 /// The per-draw tint is raylib's colDiffuse (the material's diffuse colour), multiplied by vertex colours.
+/// Two programs share the lighting: <see cref="Shader"/> for meshes placed by one model matrix, and
+/// <see cref="Skinned"/> for a mesh of rigid parts each placed by its own matrix (a dinosaur's bones), so a whole
+/// posed dinosaur is one draw. The values of the light, the fog and the camera go to both.
 /// </summary>
 public sealed class LitShader
 {
+    /// <summary>The most parts a skinned mesh has (a dinosaur's bones).</summary>
+    public const int MaxParts = 20;
+
+    // Each vertex names its part in the first texture coordinate; a part's matrix comes as its first three rows
+    // (the fourth of a placement is always 0, 0, 0, 1). Normals take the part's own matrix while it scales alike
+    // in every direction (the lighting normalises them), and the inverse's transpose, sent beside it, when not.
+    private const string SkinnedVs = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec4 parts[60];
+        uniform vec4 partNormals[60];
+        uniform float exactNormals;
+        out vec3 fragPos;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            int p = int(vertexTexCoord.x + 0.5) * 3;
+            vec4 v = vec4(vertexPosition, 1.0);
+            vec4 n = vec4(vertexNormal, 0.0);
+            fragPos = vec3(dot(parts[p], v), dot(parts[p + 1], v), dot(parts[p + 2], v));
+            if (exactNormals > 0.5) fragNormal = vec3(dot(partNormals[p], n), dot(partNormals[p + 1], n), dot(partNormals[p + 2], n));
+            else fragNormal = vec3(dot(parts[p], n), dot(parts[p + 1], n), dot(parts[p + 2], n));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(fragPos, 1.0);
+        }
+        """;
+
     private const string Vs = """
         #version 330
         in vec3 vertexPosition;
@@ -92,31 +127,35 @@ public sealed class LitShader
         }
         """;
 
-    private readonly int _sunDir, _sunColor, _sky, _ground, _fogColor, _fogRange, _viewPos;
+    private readonly Dictionary<(uint, string), int> _locations = new();
 
     public Shader Shader { get; }
 
-    private unsafe LitShader(Shader shader)
+    /// <summary>The program for skinned meshes (<see cref="Gpu.SkinnedMesh"/>).</summary>
+    public Shader Skinned { get; }
+
+    private readonly int _parts, _partNormals, _exactNormals;
+
+    private unsafe LitShader(Shader shader, Shader skinned)
     {
         Shader = shader;
+        Skinned = skinned;
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(shader, "matModel");
         shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(shader, "matNormal");
         shader.Locs[(int)ShaderLocationIndex.VectorView] = Raylib.GetShaderLocation(shader, "viewPos");
-        _sunDir = Raylib.GetShaderLocation(shader, "sunDir");
-        _sunColor = Raylib.GetShaderLocation(shader, "sunColor");
-        _sky = Raylib.GetShaderLocation(shader, "skyAmbient");
-        _ground = Raylib.GetShaderLocation(shader, "groundAmbient");
-        _fogColor = Raylib.GetShaderLocation(shader, "fogColor");
-        _fogRange = Raylib.GetShaderLocation(shader, "fogRange");
-        _viewPos = Raylib.GetShaderLocation(shader, "viewPos");
+        _parts = Raylib.GetShaderLocation(skinned, "parts");
+        _partNormals = Raylib.GetShaderLocation(skinned, "partNormals");
+        _exactNormals = Raylib.GetShaderLocation(skinned, "exactNormals");
         SetFloat(shader, "pattern", 0f);
         SetFloat(shader, "unlit", 0f);
+        SetFloat(skinned, "pattern", 0f);
+        SetFloat(skinned, "unlit", 0f);
     }
 
     /// <summary>Compiles the shader with a warm late-morning sun and fog from 30 to 70 units. Needs an open window.</summary>
     public static LitShader Load()
     {
-        var lit = new LitShader(Raylib.LoadShaderFromMemory(Vs, Fs));
+        var lit = new LitShader(Raylib.LoadShaderFromMemory(Vs, Fs), Raylib.LoadShaderFromMemory(SkinnedVs, Fs));
         lit.SetSun(new Vector3(-0.45f, -1f, 0.55f), new Color(255, 240, 214, 255));
         lit.SetAmbient(Palette.SkyAmbient, Palette.GroundAmbient);
         lit.SetFog(Palette.SkyHorizon, 30f, 70f);
@@ -124,58 +163,82 @@ public sealed class LitShader
         return lit;
     }
 
+    /// <summary>Where <see cref="Skinned"/> takes its parts' matrices and their normals' (see <see cref="Gpu.SkinnedMesh"/>).</summary>
+    internal (int Parts, int Normals, int Exact) PartLocations => (_parts, _partNormals, _exactNormals);
+
     /// <summary>Direction the light travels (from the sun toward the ground), engine space; need not be normalised.</summary>
     public void SetSun(Vector3 dirEngine, Color color)
     {
         Vector3 d = Vector3.Normalize(Coordinates.ToRaylib(dirEngine));
-        Set(_sunDir, "sunDir", d);
-        Set(_sunColor, "sunColor", Rgb(color) * 0.72f);
+        Set("sunDir", d);
+        Set("sunColor", Rgb(color) * 0.72f);
     }
 
     /// <summary>Light from above (sky) and below (bounce), blended by the surface normal.</summary>
     public void SetAmbient(Color sky, Color ground)
     {
-        Set(_sky, "skyAmbient", Rgb(sky));
-        Set(_ground, "groundAmbient", Rgb(ground));
+        Set("skyAmbient", Rgb(sky));
+        Set("groundAmbient", Rgb(ground));
     }
 
     /// <summary>Fog reaches <paramref name="color"/> fully at <paramref name="end"/> units from the camera; end &lt;= start turns it off.</summary>
     public void SetFog(Color color, float start, float end)
     {
-        Set(_fogColor, "fogColor", Rgb(color));
-        Gpu.Uniform(Shader, _fogRange, "fogRange", new Vector2(start, end));
+        Set("fogColor", Rgb(color));
+        var range = new Vector2(start, end);
+        Gpu.Uniform(Shader, Location(Shader, "fogRange"), "fogRange", range);
+        Gpu.Uniform(Skinned, Location(Skinned, "fogRange"), "fogRange", range, skinned: true);
     }
 
     /// <summary>Call once per frame with the camera's engine position (rim light and fog use it).</summary>
     public void SetCameraPosition(Vector3 cameraEngine)
     {
-        Set(_viewPos, "viewPos", Coordinates.ToRaylib(cameraEngine));
+        Set("viewPos", Coordinates.ToRaylib(cameraEngine));
     }
 
-    private void Set(int loc, string name, Vector3 value) => Gpu.Uniform(Shader, loc, name, value);
-
-    /// <summary>The call that sets a value by its name in the shader (one, two or three floats), for replaying a recorded frame.</summary>
-    internal Action Setter(string name, float[] value)
+    private void Set(string name, Vector3 value)
     {
-        int loc = Raylib.GetShaderLocation(Shader, name);
+        Gpu.Uniform(Shader, Location(Shader, name), name, value);
+        Gpu.Uniform(Skinned, Location(Skinned, name), name, value, skinned: true);
+    }
+
+    private int Location(Shader shader, string name)
+    {
+        if (!_locations.TryGetValue((shader.Id, name), out int loc))
+            _locations[(shader.Id, name)] = loc = Raylib.GetShaderLocation(shader, name);
+        return loc;
+    }
+
+    /// <summary>
+    /// The call that sets a value by its name in one of the programs (one, two or three floats), for replaying a
+    /// recorded frame.
+    /// </summary>
+    internal Action Setter(string name, float[] value, bool skinned)
+    {
+        var shader = skinned ? Skinned : Shader;
+        int loc = Location(shader, name);
         if (loc < 0) throw new InvalidDataException($"A recorded frame sets '{name}', which the lit shader does not have.");
         switch (value.Length)
         {
             case 1:
                 float f = value[0];
-                return () => Gpu.Uniform(Shader, loc, name, f);
+                return () => Gpu.Uniform(shader, loc, name, f, skinned);
             case 2:
                 var v2 = new Vector2(value[0], value[1]);
-                return () => Gpu.Uniform(Shader, loc, name, v2);
+                return () => Gpu.Uniform(shader, loc, name, v2, skinned);
             case 3:
                 var v3 = DrawRecording.Vec(value);
-                return () => Gpu.Uniform(Shader, loc, name, v3);
+                return () => Gpu.Uniform(shader, loc, name, v3, skinned);
             default:
                 throw new InvalidDataException($"A recorded frame sets '{name}' to {value.Length} numbers; a lit shader value has one to three.");
         }
     }
 
-    public void Unload() => Raylib.UnloadShader(Shader);
+    public void Unload()
+    {
+        Raylib.UnloadShader(Skinned);
+        Raylib.UnloadShader(Shader);
+    }
 
     internal static void SetFloat(Shader shader, string name, float value)
     {

@@ -251,11 +251,69 @@ internal sealed class MeshBuilder
         return (h & 0xFFFFFF) / 16777216f;
     }
 
+    /// <summary>A corner of a triangle in raylib space, with the part it belongs to.</summary>
+    internal readonly record struct Corner(Vector3 Position, Vector3 Normal, uint Rgba, int Part)
+    {
+        public Color Color => new((byte)(Rgba >> 24), (byte)(Rgba >> 16), (byte)(Rgba >> 8), (byte)Rgba);
+    }
+
+    private MeshData? _prepared;
+
+    /// <summary>Makes the mesh's data for <see cref="Upload"/> now (plain arithmetic, any thread); later changes are not seen.</summary>
+    public MeshBuilder Prepare()
+    {
+        _prepared = Prepare(new[] { this });
+        return this;
+    }
+
     /// <summary>Uploads to the GPU, converting to raylib's right-handed space (z negated) with counter-clockwise fronts.</summary>
+    public Mesh Upload() => (_prepared ?? Prepare(new[] { this })).Upload();
+
+    /// <summary>
+    /// Several builders as the data of one mesh, each a part: every vertex names its part (its index in
+    /// <paramref name="parts"/>) in its first texture coordinate, for <see cref="LitShader.Skinned"/> to place it.
+    /// Corners that are alike in everything (adjacent faces of one plane and colour) are stored once and indexed,
+    /// so a software renderer shades fewer vertices for the same triangles. Plain arithmetic, any thread.
+    /// </summary>
+    public static MeshData Prepare(IReadOnlyList<MeshBuilder> parts)
+    {
+        var corners = new List<Corner>();
+        var indices = new List<int>();
+        var seen = new Dictionary<Corner, int>();
+        for (int part = 0; part < parts.Count; part++)
+        {
+            var b = parts[part];
+            for (int i = 0; i < b._pos.Count; i += 3)
+                // Negating z mirrors the triangle, so take two corners the other way round to keep the front face outward.
+                foreach (int k in stackalloc[] { i, i + 2, i + 1 })
+                {
+                    Color col = b._col[k];
+                    var corner = new Corner(Coordinates.ToRaylib(b._pos[k]), Coordinates.ToRaylib(b._nrm[k]), (uint)(col.R << 24 | col.G << 16 | col.B << 8 | col.A), part);
+                    if (!seen.TryGetValue(corner, out int index))
+                    {
+                        seen[corner] = index = corners.Count;
+                        corners.Add(corner);
+                    }
+                    indices.Add(index);
+                }
+        }
+        return new MeshData(corners.ToArray(), indices.ToArray());
+    }
+}
+
+/// <summary>A mesh ready to upload: its distinct corners and three indices into them per triangle.</summary>
+internal sealed class MeshData(MeshBuilder.Corner[] corners, int[] indices)
+{
+    public MeshBuilder.Corner[] Corners { get; } = corners;
+    public int[] Indices { get; } = indices;
+
+    /// <summary>Uploads to the GPU; needs an open window.</summary>
     public unsafe Mesh Upload()
     {
-        int vc = _pos.Count;
-        var mesh = new Mesh(vc, vc / 3);
+        // Raylib indexes with 16 bits; a larger mesh keeps every corner of every triangle.
+        bool indexed = Corners.Length <= ushort.MaxValue + 1;
+        int vc = indexed ? Corners.Length : Indices.Length;
+        var mesh = new Mesh(vc, Indices.Length / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocColors();
@@ -263,17 +321,20 @@ internal sealed class MeshBuilder
         Span<Vector3> v = mesh.VerticesAs<Vector3>();
         Span<Vector3> nn = mesh.NormalsAs<Vector3>();
         Span<Color> cc = mesh.ColorsAs<Color>();
-        for (int i = 0; i < vc; i += 3)
+        Span<Vector2> uv = mesh.TexCoordsAs<Vector2>();
+        for (int i = 0; i < vc; i++)
         {
-            // Negating z mirrors the triangle, so swap two corners to keep the front face outward.
-            v[i] = Coordinates.ToRaylib(_pos[i]);
-            v[i + 1] = Coordinates.ToRaylib(_pos[i + 2]);
-            v[i + 2] = Coordinates.ToRaylib(_pos[i + 1]);
-            cc[i] = _col[i];
-            cc[i + 1] = _col[i + 2];
-            cc[i + 2] = _col[i + 1];
-            for (int k = 0; k < 3; k++)
-                nn[i + k] = Coordinates.ToRaylib(_nrm[i + k]);
+            var c = Corners[indexed ? i : Indices[i]];
+            v[i] = c.Position;
+            nn[i] = c.Normal;
+            cc[i] = c.Color;
+            uv[i] = new Vector2(c.Part, 0f);
+        }
+        if (indexed)
+        {
+            mesh.AllocIndices();
+            Span<ushort> ii = mesh.IndicesAs<ushort>();
+            for (int i = 0; i < Indices.Length; i++) ii[i] = (ushort)Indices[i];
         }
         Raylib.UploadMesh(ref mesh, false);
         return mesh;

@@ -39,9 +39,9 @@ public sealed class PropArt
     internal static Geometry Build()
     {
         (MeshBuilder sides, MeshBuilder top) = PropMeshes.AreaBlock();
-        return new Geometry(PropMeshes.GroundSlab(), PropMeshes.Meat(), sides, top, PropMeshes.BlobShadow(),
-            Enumerable.Range(0, PropMeshes.TreeVariants).Select(PropMeshes.Tree).ToArray(),
-            Enumerable.Range(0, PropMeshes.RockVariants).Select(PropMeshes.Rock).ToArray());
+        return new Geometry(PropMeshes.GroundSlab().Prepare(), PropMeshes.Meat().Prepare(), sides.Prepare(), top.Prepare(), PropMeshes.BlobShadow().Prepare(),
+            Enumerable.Range(0, PropMeshes.TreeVariants).Select(v => PropMeshes.Tree(v).Prepare()).ToArray(),
+            Enumerable.Range(0, PropMeshes.RockVariants).Select(v => PropMeshes.Rock(v).Prepare()).ToArray());
     }
 
     public static int TreeVariants => PropMeshes.TreeVariants;
