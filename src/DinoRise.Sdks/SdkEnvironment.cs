@@ -10,14 +10,14 @@ namespace DinoRise.Sdks;
 /// </summary>
 public sealed class SdkEnvironment
 {
-    private ISdkScheduler? _scheduler;
-    private IFullScreenAdPresenter? _presenter;
+    ISdkScheduler? scheduler;
+    IFullScreenAdPresenter? presenter;
 
     /// <summary>Carries every latency; defaults to real time on the thread pool, failures going to <see cref="OnError"/>.</summary>
     public ISdkScheduler Scheduler
     {
-        get => LazyInitializer.EnsureInitialized(ref _scheduler, () => new ThreadPoolSdkScheduler(ReportError));
-        init => _scheduler = value ?? throw new ArgumentNullException(nameof(value));
+        get => LazyInitializer.EnsureInitialized(ref scheduler, () => new ThreadPoolSdkScheduler(ReportError));
+        init => scheduler = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     public NetworkSimProfile Profile { get; init; } = NetworkSimProfile.Default;
@@ -30,8 +30,8 @@ public sealed class SdkEnvironment
     /// <summary>Shows full-screen ads; defaults to a user who watches each ad to its end.</summary>
     public IFullScreenAdPresenter Presenter
     {
-        get => LazyInitializer.EnsureInitialized(ref _presenter, () => new HeadlessWatchingPresenter(Scheduler));
-        init => _presenter = value;
+        get => LazyInitializer.EnsureInitialized(ref presenter, () => new HeadlessWatchingPresenter(Scheduler));
+        init => presenter = value;
     }
 
     /// <summary>Analytics go to &lt;DataDir&gt;/analytics/*.jsonl; null keeps them in memory only.</summary>

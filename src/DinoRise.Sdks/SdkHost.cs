@@ -8,8 +8,8 @@ namespace DinoRise.Sdks;
 /// </summary>
 public static class SdkHost
 {
-    private static readonly object Gate = new();
-    private static SdkRuntime? _current;
+    static readonly object Gate = new();
+    static SdkRuntime? current;
 
     /// <summary>The stand-ins in use; made over a default environment on first use when Reset was never called.</summary>
     public static SdkRuntime Current
@@ -17,7 +17,7 @@ public static class SdkHost
         get
         {
             lock (Gate)
-                return _current ??= new SdkRuntime(new SdkEnvironment());
+                return current ??= new SdkRuntime(new SdkEnvironment());
         }
     }
 
@@ -26,7 +26,7 @@ public static class SdkHost
     {
         var runtime = new SdkRuntime(environment);
         lock (Gate)
-            _current = runtime;
+            current = runtime;
         return runtime;
     }
 

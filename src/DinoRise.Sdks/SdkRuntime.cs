@@ -11,7 +11,7 @@ namespace DinoRise.Sdks;
 /// <summary>One set of SDK stand-ins over one <see cref="SdkEnvironment"/>; the static facades reach the current one.</summary>
 public sealed class SdkRuntime
 {
-    private long _nextViewId;
+    long nextViewId;
 
     internal SdkRuntime(SdkEnvironment environment)
     {
@@ -38,28 +38,28 @@ public sealed class SdkRuntime
 
     internal NetworkSimulator Simulator { get; }
 
-    internal long NextViewId() => Interlocked.Increment(ref _nextViewId);
+    internal long NextViewId() => Interlocked.Increment(ref nextViewId);
 
     [ThreadStatic]
-    private static SdkRuntime? _raising;
+static SdkRuntime? raising;
 
     /// <summary>The runtime whose work or event handlers run on this thread right now, if any.</summary>
-    internal static SdkRuntime? Raising => _raising;
+    internal static SdkRuntime? Raising => raising;
 
     internal void Schedule(TimeSpan delay, Action work) => Environment.Scheduler.Schedule(delay, () => AsRaiser(work));
 
     /// <summary>Runs <paramref name="work"/> with this runtime known as the one that raised what it does.</summary>
     internal void AsRaiser(Action work)
     {
-        var previous = _raising;
-        _raising = this;
+        var previous = raising;
+        raising = this;
         try
         {
             work();
         }
         finally
         {
-            _raising = previous;
+            raising = previous;
         }
     }
 

@@ -5,9 +5,9 @@ namespace DinoRise.Sdks.AdMob;
 /// <summary>State of the AdMob stand-in within one <see cref="SdkRuntime"/>.</summary>
 public sealed class AdMobRuntime
 {
-    private readonly object _gate = new();
-    private RequestConfiguration _requestConfiguration = new();
-    private bool _initializationComplete;
+    readonly object gate = new();
+    RequestConfiguration requestConfiguration = new();
+    bool initializationComplete;
 
     internal AdMobRuntime(SdkRuntime runtime) => Runtime = runtime;
 
@@ -19,12 +19,12 @@ public sealed class AdMobRuntime
     /// <summary>The initialisation callback has been called.</summary>
     public bool IsInitializationComplete
     {
-        get { lock (_gate) return _initializationComplete; }
+        get { lock (gate) return initializationComplete; }
     }
 
     public RequestConfiguration RequestConfiguration
     {
-        get { lock (_gate) return _requestConfiguration; }
+        get { lock (gate) return requestConfiguration; }
     }
 
     internal SdkRuntime Runtime { get; }
@@ -36,8 +36,8 @@ public sealed class AdMobRuntime
         Runtime.Log("AdMob (simulated): initialising");
         Runtime.Schedule(latency, () =>
         {
-            lock (_gate)
-                _initializationComplete = true;
+            lock (gate)
+                initializationComplete = true;
             var status = new InitializationStatus(new Dictionary<string, AdapterStatus>
             {
                 ["DinoRise.Sdks.AdMob"] = new(AdapterState.Ready, "simulated", latency),
@@ -49,8 +49,8 @@ public sealed class AdMobRuntime
     internal void SetRequestConfiguration(RequestConfiguration configuration)
     {
         ArgumentNullException.ThrowIfNull(configuration);
-        lock (_gate)
-            _requestConfiguration = new RequestConfiguration { TestDeviceIds = [.. configuration.TestDeviceIds] };
+        lock (gate)
+            requestConfiguration = new RequestConfiguration { TestDeviceIds = [.. configuration.TestDeviceIds] };
     }
 
     internal LoadPlan PlanLoad(SdkAdFormat format, string adUnitId)

@@ -9,16 +9,16 @@ namespace DinoRise.Sdks.AdMob;
 /// </summary>
 public sealed class AppOpenAd
 {
-    private readonly FullScreenAdCore _core;
-    private readonly ResponseInfo _responseInfo;
+    readonly FullScreenAdCore core;
+    readonly ResponseInfo responseInfo;
 
-    private AppOpenAd(SdkRuntime runtime, string adUnitId, LoadPlan plan)
+    AppOpenAd(SdkRuntime runtime, string adUnitId, LoadPlan plan)
     {
         AdUnitId = adUnitId;
-        _responseInfo = AdMobRuntime.ResponseOf(plan);
-        _core = new FullScreenAdCore(runtime, SdkAdFormat.AppOpen, adUnitId);
-        _core.Adopt(plan);
-        _core.Attach(new FullScreenHooks(
+        responseInfo = AdMobRuntime.ResponseOf(plan);
+        core = new FullScreenAdCore(runtime, SdkAdFormat.AppOpen, adUnitId);
+        core.Adopt(plan);
+        core.Attach(new FullScreenHooks(
             () => { },
             _ => { },
             e => OnAdFailedToPresentFullScreenContent?.Invoke(this, new AdErrorEventArgs(e)),
@@ -59,10 +59,10 @@ public sealed class AppOpenAd
         });
     }
 
-    public ResponseInfo GetResponseInfo() => _responseInfo;
+    public ResponseInfo GetResponseInfo() => responseInfo;
 
-    public void Show() => _core.Show();
+    public void Show() => core.Show();
 
     /// <summary>The ad raises no further events.</summary>
-    public void Destroy() => _core.Destroy();
+    public void Destroy() => core.Destroy();
 }

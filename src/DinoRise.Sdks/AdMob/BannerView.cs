@@ -10,28 +10,28 @@ namespace DinoRise.Sdks.AdMob;
 /// </summary>
 public sealed class BannerView
 {
-    private readonly object _gate = new();
-    private readonly SdkRuntime _runtime;
-    private readonly long _viewId;
-    private readonly SdkAdFormat _format;
-    private bool _hidden;
-    private bool _destroyed;
-    private int _generation;
-    private LoadPlan? _ad;
-    private long _adSerial;
-    private long _shownSerial;
+    readonly object gate = new();
+    readonly SdkRuntime runtime;
+    readonly long viewId;
+    readonly SdkAdFormat format;
+    bool hidden;
+    bool destroyed;
+    int generation;
+    LoadPlan? ad;
+    long adSerial;
+    long shownSerial;
 
     public BannerView(string adUnitId, AdSize adSize, AdPosition position)
     {
         ArgumentNullException.ThrowIfNull(adSize);
-        _runtime = SdkHost.Current;
-        _viewId = _runtime.NextViewId();
+        runtime = SdkHost.Current;
+        viewId = runtime.NextViewId();
         AdUnitId = adUnitId ?? throw new ArgumentNullException(nameof(adUnitId));
         Position = position;
         Size = adSize.Width == AdSize.FullWidth
-            ? adSize with { Width = _runtime.Environment.Screen().WidthDp }
+            ? adSize with { Width = runtime.Environment.Screen().WidthDp }
             : adSize;
-        _format = Size.IsMediumRectangle ? SdkAdFormat.Mrec : SdkAdFormat.Banner;
+        format = Size.IsMediumRectangle ? SdkAdFormat.Mrec : SdkAdFormat.Banner;
     }
 
     public event EventHandler<EventArgs>? OnAdLoaded;
@@ -47,11 +47,11 @@ public sealed class BannerView
     public void LoadAd(AdRequest request)
     {
         int generation;
-        lock (_gate)
+        lock (gate)
         {
-            if (_destroyed)
+            if (destroyed)
                 return;
-            generation = ++_generation;
+            generation = ++this.generation;
         }
         StartLoad(generation);
     }
@@ -59,57 +59,57 @@ public sealed class BannerView
     public void Show()
     {
         AdValue? paid = null;
-        lock (_gate)
+        lock (gate)
         {
-            if (_destroyed)
+            if (destroyed)
                 return;
-            _hidden = false;
-            if (_ad is not null)
-                paid = PutOnScreen(_ad);
+            hidden = false;
+            if (ad is not null)
+                paid = PutOnScreen(ad);
         }
         if (paid is not null)
-            _runtime.Schedule(TimeSpan.Zero, () => RaisePaid(paid));
+            runtime.Schedule(TimeSpan.Zero, () => RaisePaid(paid));
     }
 
     public void Hide()
     {
-        lock (_gate)
+        lock (gate)
         {
-            if (_destroyed)
+            if (destroyed)
                 return;
-            _hidden = true;
-            _runtime.VisibleAds.Remove(_viewId);
+            hidden = true;
+            runtime.VisibleAds.Remove(viewId);
         }
     }
 
     /// <summary>Removes the view; it raises no further events.</summary>
     public void Destroy()
     {
-        lock (_gate)
+        lock (gate)
         {
-            _destroyed = true;
-            _runtime.VisibleAds.Remove(_viewId);
+            destroyed = true;
+            runtime.VisibleAds.Remove(viewId);
         }
     }
 
-    private void StartLoad(int generation)
+    void StartLoad(int generation)
     {
-        var plan = _runtime.AdMob.PlanLoad(_format, AdUnitId);
-        _runtime.Schedule(plan.Latency, () => CompleteLoad(generation, plan));
+        var plan = runtime.AdMob.PlanLoad(format, AdUnitId);
+        runtime.Schedule(plan.Latency, () => CompleteLoad(generation, plan));
     }
 
-    private void CompleteLoad(int generation, LoadPlan plan)
+    void CompleteLoad(int generation, LoadPlan plan)
     {
         AdValue? paid = null;
-        lock (_gate)
+        lock (gate)
         {
-            if (_destroyed || generation != _generation)
+            if (destroyed || generation != this.generation)
                 return;
             if (plan.Fills)
             {
-                _ad = plan;
-                _adSerial++;
-                if (!_hidden)
+                ad = plan;
+                adSerial++;
+                if (!hidden)
                     paid = PutOnScreen(plan);
             }
         }
@@ -129,29 +129,29 @@ public sealed class BannerView
     }
 
     // Called under the lock; answers the value to report when this ad is on screen for the first time.
-    private AdValue? PutOnScreen(LoadPlan ad)
+    AdValue? PutOnScreen(LoadPlan ad)
     {
-        _runtime.VisibleAds.Show(new VisibleAd(
-            _viewId, SdkNetwork.AdMob, _format, AdUnitId, AnchorOf(Position), Size.Width, Size.Height, null, ad.IsTestAd));
-        if (_shownSerial == _adSerial)
+        runtime.VisibleAds.Show(new VisibleAd(
+            viewId, SdkNetwork.AdMob, format, AdUnitId, AnchorOf(Position), Size.Width, Size.Height, null, ad.IsTestAd));
+        if (shownSerial == adSerial)
             return null;
-        _shownSerial = _adSerial;
-        return _runtime.AdMob.ValueOf(ad, _format);
+        shownSerial = adSerial;
+        return runtime.AdMob.ValueOf(ad, format);
     }
 
-    private void ScheduleRefresh(int generation)
+    void ScheduleRefresh(int generation)
     {
-        var seconds = _runtime.AdMob.Profile(_format).RefreshSeconds;
+        var seconds = runtime.AdMob.Profile(format).RefreshSeconds;
         if (seconds <= 0)
             return;
-        _runtime.Schedule(TimeSpan.FromSeconds(seconds), () =>
+        runtime.Schedule(TimeSpan.FromSeconds(seconds), () =>
         {
             bool reload;
-            lock (_gate)
+            lock (gate)
             {
-                if (_destroyed || generation != _generation)
+                if (destroyed || generation != this.generation)
                     return;
-                reload = !_hidden;
+                reload = !hidden;
             }
             // A hidden view does not refresh; it looks again one interval later.
             if (reload)
@@ -161,20 +161,20 @@ public sealed class BannerView
         });
     }
 
-    private void RaisePaid(AdValue value) =>
+    void RaisePaid(AdValue value) =>
         RaiseUnlessDestroyed(() => OnPaidEvent?.Invoke(this, new AdValueEventArgs(value)));
 
-    private void RaiseUnlessDestroyed(Action raise)
+    void RaiseUnlessDestroyed(Action raise)
     {
-        lock (_gate)
+        lock (gate)
         {
-            if (_destroyed)
+            if (destroyed)
                 return;
         }
-        _runtime.Raise(raise);
+        runtime.Raise(raise);
     }
 
-    private static ScreenAnchor AnchorOf(AdPosition position) => position switch
+    static ScreenAnchor AnchorOf(AdPosition position) => position switch
     {
         AdPosition.Top => ScreenAnchor.TopCenter,
         AdPosition.TopLeft => ScreenAnchor.TopLeft,

@@ -8,13 +8,13 @@ namespace DinoRise.Sdks.AdMob;
 /// </summary>
 public sealed class InterstitialAd
 {
-    private readonly FullScreenAdCore _core;
+    readonly FullScreenAdCore core;
 
     public InterstitialAd(string adUnitId)
     {
         AdUnitId = adUnitId ?? throw new ArgumentNullException(nameof(adUnitId));
-        _core = new FullScreenAdCore(SdkHost.Current, SdkAdFormat.Interstitial, adUnitId);
-        _core.Attach(new FullScreenHooks(
+        core = new FullScreenAdCore(SdkHost.Current, SdkAdFormat.Interstitial, adUnitId);
+        core.Attach(new FullScreenHooks(
             () => OnAdLoaded?.Invoke(this, EventArgs.Empty),
             e => OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(e)),
             e => OnAdFailedToShow?.Invoke(this, new AdErrorEventArgs(e)),
@@ -32,13 +32,13 @@ public sealed class InterstitialAd
 
     public string AdUnitId { get; }
 
-    public void LoadAd(AdRequest request) => _core.Load();
+    public void LoadAd(AdRequest request) => core.Load();
 
     /// <summary>True once an ad has loaded and until it is shown.</summary>
-    public bool IsLoaded() => _core.IsLoaded;
+    public bool IsLoaded() => core.IsLoaded;
 
-    public void Show() => _core.Show();
+    public void Show() => core.Show();
 
     /// <summary>The object raises no further events.</summary>
-    public void Destroy() => _core.Destroy();
+    public void Destroy() => core.Destroy();
 }

@@ -7,26 +7,26 @@ namespace DinoRise.Sdks.AdMob;
 /// </summary>
 public sealed class MainThreadActionQueue
 {
-    private readonly object _gate = new();
-    private List<Action> _pending = [];
-    private bool _open;
+    readonly object gate = new();
+    List<Action> pending = [];
+    bool open;
 
     /// <summary>True from the moment MobileAds.Initialize was called.</summary>
     public bool IsOpen
     {
-        get { lock (_gate) return _open; }
+        get { lock (gate) return open; }
     }
 
     public int PendingCount
     {
-        get { lock (_gate) return _pending.Count; }
+        get { lock (gate) return pending.Count; }
     }
 
     public void Enqueue(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        lock (_gate)
-            _pending.Add(action);
+        lock (gate)
+            pending.Add(action);
     }
 
     /// <summary>
@@ -37,12 +37,12 @@ public sealed class MainThreadActionQueue
     public int RunPending()
     {
         List<Action> batch;
-        lock (_gate)
+        lock (gate)
         {
-            if (!_open || _pending.Count == 0)
+            if (!open || pending.Count == 0)
                 return 0;
-            batch = _pending;
-            _pending = [];
+            batch = pending;
+            pending = [];
         }
 
         List<Exception>? failures = null;
@@ -64,8 +64,8 @@ public sealed class MainThreadActionQueue
 
     internal void Open()
     {
-        lock (_gate)
-            _open = true;
+        lock (gate)
+            open = true;
     }
 }
 

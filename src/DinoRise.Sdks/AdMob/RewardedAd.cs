@@ -8,15 +8,15 @@ namespace DinoRise.Sdks.AdMob;
 /// </summary>
 public sealed class RewardedAd
 {
-    private readonly FullScreenAdCore _core;
+    readonly FullScreenAdCore core;
 
     public RewardedAd(string adUnitId)
     {
         AdUnitId = adUnitId ?? throw new ArgumentNullException(nameof(adUnitId));
         var runtime = SdkHost.Current;
-        _core = new FullScreenAdCore(runtime, SdkAdFormat.Rewarded, adUnitId);
+        core = new FullScreenAdCore(runtime, SdkAdFormat.Rewarded, adUnitId);
         var reward = runtime.AdMob.Profile(SdkAdFormat.Rewarded).Reward;
-        _core.Attach(new FullScreenHooks(
+        core.Attach(new FullScreenHooks(
             () => OnAdLoaded?.Invoke(this, EventArgs.Empty),
             e => OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(e)),
             e => OnAdFailedToShow?.Invoke(this, new AdErrorEventArgs(e)),
@@ -47,13 +47,13 @@ public sealed class RewardedAd
 
     public string AdUnitId { get; }
 
-    public void LoadAd(AdRequest request) => _core.Load();
+    public void LoadAd(AdRequest request) => core.Load();
 
     /// <summary>True once an ad has loaded and until it is shown.</summary>
-    public bool IsLoaded() => _core.IsLoaded;
+    public bool IsLoaded() => core.IsLoaded;
 
-    public void Show() => _core.Show();
+    public void Show() => core.Show();
 
     /// <summary>The object raises no further events.</summary>
-    public void Destroy() => _core.Destroy();
+    public void Destroy() => core.Destroy();
 }

@@ -5,21 +5,21 @@ using System.Text.Json;
 namespace DinoRise.Sdks.Analytics;
 
 /// <summary>Appends one JSON object per line; without a path it only keeps nothing on disk.</summary>
-internal sealed class JsonlFile
+sealed class JsonlFile
 {
-    private static readonly JsonWriterOptions WriterOptions = new()
+    static readonly JsonWriterOptions WriterOptions = new()
     {
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    private readonly object _gate = new();
-    private readonly SdkRuntime _runtime;
-    private bool _failing;
+    readonly object gate = new();
+    readonly SdkRuntime runtime;
+    bool failing;
 
-    private JsonlFile(string? path, SdkRuntime runtime)
+    JsonlFile(string? path, SdkRuntime runtime)
     {
         FilePath = path;
-        _runtime = runtime;
+        this.runtime = runtime;
     }
 
     public string? FilePath { get; }
@@ -42,31 +42,31 @@ internal sealed class JsonlFile
         }
         buffer.Write("\n"u8);
 
-        lock (_gate)
+        lock (gate)
         {
             Stream? stream = null;
             long start = -1;
             try
             {
-                stream = _runtime.Environment.OpenAppend(FilePath);
+                stream = runtime.Environment.OpenAppend(FilePath);
                 if (stream.CanSeek)
                     start = stream.Length;
                 // One write of the whole line, so a failure leaves at most a part of it, which is cut off below.
                 stream.Write(buffer.WrittenSpan);
                 stream.Flush();
-                if (_failing)
+                if (failing)
                 {
-                    _failing = false;
-                    _runtime.Log($"Analytics: {FilePath} is written again.");
+                    failing = false;
+                    runtime.Log($"Analytics: {FilePath} is written again.");
                 }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 CutBack(stream, start);
                 // A full disk fails every record: one line when it starts, not one a record.
-                if (!_failing)
-                    _runtime.ReportError(new IOException($"could not append a record to {FilePath} ({e.Message}); the file misses records until a write works again.", e));
-                _failing = true;
+                if (!failing)
+                    runtime.ReportError(new IOException($"could not append a record to {FilePath} ({e.Message}); the file misses records until a write works again.", e));
+                failing = true;
             }
             finally
             {
@@ -76,7 +76,7 @@ internal sealed class JsonlFile
     }
 
     /// <summary>Takes a part-written line back off the file, so the next record starts a line of its own.</summary>
-    private static void CutBack(Stream? stream, long start)
+    static void CutBack(Stream? stream, long start)
     {
         if (stream is null || start < 0)
             return;

@@ -7,30 +7,30 @@ namespace DinoRise.Sdks.AppLovinMax;
 /// Banners and MRECs by unit id. A view is hidden after creation and loads at once; it is on screen while
 /// shown and holding an ad. The first time each loaded ad is on screen raises revenue paid.
 /// </summary>
-internal sealed class MaxAdViews
+sealed class MaxAdViews
 {
-    private const int BannerHeightDp = 50;
+    const int BannerHeightDp = 50;
 
-    private readonly object _gate = new();
-    private readonly MaxRuntime _max;
-    private readonly Dictionary<(SdkAdFormat, string), View> _views = [];
+    readonly object gate = new();
+    readonly MaxRuntime max;
+    readonly Dictionary<(SdkAdFormat, string), View> views = [];
 
-    public MaxAdViews(MaxRuntime max) => _max = max;
+    public MaxAdViews(MaxRuntime max) => this.max = max;
 
-    private SdkRuntime Runtime => _max.Runtime;
+    SdkRuntime Runtime => max.Runtime;
 
     public void Create(SdkAdFormat format, string adUnitId, MaxBannerPosition position)
     {
         View view;
-        lock (_gate)
+        lock (gate)
         {
-            if (_views.ContainsKey((format, adUnitId)))
+            if (views.ContainsKey((format, adUnitId)))
             {
                 Runtime.Log($"AppLovin MAX (simulated): {format} \"{adUnitId}\" already exists");
                 return;
             }
             view = new View(format, adUnitId, position, Runtime.NextViewId());
-            _views.Add((format, adUnitId), view);
+            views.Add((format, adUnitId), view);
         }
         StartLoad(view);
     }
@@ -39,7 +39,7 @@ internal sealed class MaxAdViews
     {
         MaxAdInfo? paid = null;
         View? view;
-        lock (_gate)
+        lock (gate)
         {
             if (!TryGet(format, adUnitId, "show", out view))
                 return;
@@ -53,7 +53,7 @@ internal sealed class MaxAdViews
 
     public void Hide(SdkAdFormat format, string adUnitId)
     {
-        lock (_gate)
+        lock (gate)
         {
             if (!TryGet(format, adUnitId, "hide", out var view))
                 return;
@@ -64,19 +64,19 @@ internal sealed class MaxAdViews
 
     public void Destroy(SdkAdFormat format, string adUnitId)
     {
-        lock (_gate)
+        lock (gate)
         {
             if (!TryGet(format, adUnitId, "destroy", out var view))
                 return;
             view.Destroyed = true;
-            _views.Remove((format, adUnitId));
+            views.Remove((format, adUnitId));
             Runtime.VisibleAds.Remove(view.ViewId);
         }
     }
 
     public void SetBackground(SdkAdFormat format, string adUnitId, SdkColor color)
     {
-        lock (_gate)
+        lock (gate)
         {
             if (!TryGet(format, adUnitId, "colour", out var view))
                 return;
@@ -86,9 +86,9 @@ internal sealed class MaxAdViews
         }
     }
 
-    private void StartLoad(View view)
+    void StartLoad(View view)
     {
-        if (!_max.IsInitialized)
+        if (!max.IsInitialized)
         {
             Runtime.Schedule(TimeSpan.Zero, () =>
             {
@@ -97,14 +97,14 @@ internal sealed class MaxAdViews
             });
             return;
         }
-        var plan = _max.PlanLoad(view.Format, view.AdUnitId);
+        var plan = max.PlanLoad(view.Format, view.AdUnitId);
         Runtime.Schedule(plan.Latency, () => CompleteLoad(view, plan));
     }
 
-    private void CompleteLoad(View view, LoadPlan plan)
+    void CompleteLoad(View view, LoadPlan plan)
     {
         MaxAdInfo? paid = null;
-        lock (_gate)
+        lock (gate)
         {
             if (view.Destroyed)
                 return;
@@ -120,7 +120,7 @@ internal sealed class MaxAdViews
         var callbacks = Callbacks(view.Format);
         if (plan.Fills)
         {
-            var info = _max.InfoOf(plan, view.Format, view.AdUnitId, null);
+            var info = max.InfoOf(plan, view.Format, view.AdUnitId, null);
             RaiseUnlessDestroyed(view, () => callbacks.RaiseLoaded(view.AdUnitId, info));
             if (paid is not null)
                 RaiseUnlessDestroyed(view, () => callbacks.RaiseRevenuePaid(view.AdUnitId, paid));
@@ -133,15 +133,15 @@ internal sealed class MaxAdViews
     }
 
     // Reloads while shown, and keeps retrying a view that has no ad yet; a hidden view with an ad waits.
-    private void ScheduleRefresh(View view)
+    void ScheduleRefresh(View view)
     {
-        var seconds = _max.Profile(view.Format).RefreshSeconds;
+        var seconds = max.Profile(view.Format).RefreshSeconds;
         if (seconds <= 0)
             return;
         Runtime.Schedule(TimeSpan.FromSeconds(seconds), () =>
         {
             bool reload;
-            lock (_gate)
+            lock (gate)
             {
                 if (view.Destroyed)
                     return;
@@ -155,16 +155,16 @@ internal sealed class MaxAdViews
     }
 
     // Under the lock: puts the view on screen and answers the ad's info when this ad has not been seen yet.
-    private MaxAdInfo? PutOnScreen(View view, LoadPlan ad)
+    MaxAdInfo? PutOnScreen(View view, LoadPlan ad)
     {
         Runtime.VisibleAds.Show(Describe(view));
         if (view.ShownSerial == view.AdSerial)
             return null;
         view.ShownSerial = view.AdSerial;
-        return _max.InfoOf(ad, view.Format, view.AdUnitId, null);
+        return max.InfoOf(ad, view.Format, view.AdUnitId, null);
     }
 
-    private VisibleAd Describe(View view)
+    VisibleAd Describe(View view)
     {
         var (width, height) = view.Format == SdkAdFormat.Mrec
             ? (300, 250)
@@ -173,29 +173,29 @@ internal sealed class MaxAdViews
             AnchorOf(view.Position), width, height, view.Background, false);
     }
 
-    private void RaiseUnlessDestroyed(View view, Action raise)
+    void RaiseUnlessDestroyed(View view, Action raise)
     {
         if (!IsDestroyed(view))
             Runtime.Raise(raise);
     }
 
-    private bool IsDestroyed(View view)
+    bool IsDestroyed(View view)
     {
-        lock (_gate)
+        lock (gate)
             return view.Destroyed;
     }
 
-    private bool TryGet(SdkAdFormat format, string adUnitId, string operation, out View view)
+    bool TryGet(SdkAdFormat format, string adUnitId, string operation, out View view)
     {
-        if (_views.TryGetValue((format, adUnitId), out view!))
+        if (views.TryGetValue((format, adUnitId), out view!))
             return true;
         Runtime.Log($"AppLovin MAX (simulated): cannot {operation} {format} \"{adUnitId}\": not created");
         return false;
     }
 
-    private MaxAdViewCallbacks Callbacks(SdkAdFormat format) => format == SdkAdFormat.Mrec ? _max.MRec : _max.Banner;
+    MaxAdViewCallbacks Callbacks(SdkAdFormat format) => format == SdkAdFormat.Mrec ? max.MRec : max.Banner;
 
-    private static ScreenAnchor AnchorOf(MaxBannerPosition position) => position switch
+    static ScreenAnchor AnchorOf(MaxBannerPosition position) => position switch
     {
         MaxBannerPosition.TopLeft => ScreenAnchor.TopLeft,
         MaxBannerPosition.TopCenter => ScreenAnchor.TopCenter,
@@ -208,7 +208,7 @@ internal sealed class MaxAdViews
         _ => ScreenAnchor.BottomCenter,
     };
 
-    private sealed class View(SdkAdFormat format, string adUnitId, MaxBannerPosition position, long viewId)
+    sealed class View(SdkAdFormat format, string adUnitId, MaxBannerPosition position, long viewId)
     {
         public SdkAdFormat Format { get; } = format;
         public string AdUnitId { get; } = adUnitId;

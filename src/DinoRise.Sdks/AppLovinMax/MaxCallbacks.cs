@@ -37,7 +37,7 @@ public sealed class MaxFullScreenCallbacks
 /// <summary>The SDK's events, as static events over the current stand-in.</summary>
 public static class MaxSdkCallbacks
 {
-    private static MaxRuntime Max => SdkHost.Current.Max;
+    static MaxRuntime Max => SdkHost.Current.Max;
 
     public static event Action<MaxSdkConfiguration> OnSdkInitializedEvent
     {

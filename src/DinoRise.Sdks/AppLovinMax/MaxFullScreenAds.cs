@@ -7,20 +7,20 @@ namespace DinoRise.Sdks.AppLovinMax;
 /// Interstitial, rewarded and app-open ads by unit id: one load at a time per unit (a load while one is
 /// under way or an ad is ready is ignored), each ready ad shown once.
 /// </summary>
-internal sealed class MaxFullScreenAds
+sealed class MaxFullScreenAds
 {
-    private readonly object _gate = new();
-    private readonly MaxRuntime _max;
-    private readonly Dictionary<(SdkAdFormat, string), Slot> _slots = [];
+    readonly object gate = new();
+    readonly MaxRuntime max;
+    readonly Dictionary<(SdkAdFormat, string), Slot> slots = [];
 
-    public MaxFullScreenAds(MaxRuntime max) => _max = max;
+    public MaxFullScreenAds(MaxRuntime max) => this.max = max;
 
-    private SdkRuntime Runtime => _max.Runtime;
+    SdkRuntime Runtime => max.Runtime;
 
     public void Load(SdkAdFormat format, string adUnitId)
     {
         var callbacks = Callbacks(format);
-        if (!_max.IsInitialized)
+        if (!max.IsInitialized)
         {
             Runtime.Schedule(TimeSpan.Zero, () =>
                 Runtime.Raise(() => callbacks.RaiseLoadFailed(adUnitId, MaxRuntime.NotInitializedError)));
@@ -28,7 +28,7 @@ internal sealed class MaxFullScreenAds
         }
 
         Slot slot;
-        lock (_gate)
+        lock (gate)
         {
             slot = SlotOf(format, adUnitId);
             if (slot.Loading || slot.Ready is not null)
@@ -39,10 +39,10 @@ internal sealed class MaxFullScreenAds
             slot.Loading = true;
         }
 
-        var plan = _max.PlanLoad(format, adUnitId);
+        var plan = max.PlanLoad(format, adUnitId);
         Runtime.Schedule(plan.Latency, () =>
         {
-            lock (_gate)
+            lock (gate)
             {
                 slot.Loading = false;
                 if (plan.Fills)
@@ -50,7 +50,7 @@ internal sealed class MaxFullScreenAds
             }
             if (plan.Fills)
             {
-                var info = _max.InfoOf(plan, format, adUnitId, null);
+                var info = max.InfoOf(plan, format, adUnitId, null);
                 Runtime.Raise(() => callbacks.RaiseLoaded(adUnitId, info));
             }
             else
@@ -62,10 +62,10 @@ internal sealed class MaxFullScreenAds
 
     public bool IsReady(SdkAdFormat format, string adUnitId)
     {
-        if (!_max.IsInitialized)
+        if (!max.IsInitialized)
             return false;
-        lock (_gate)
-            return _slots.TryGetValue((format, adUnitId), out var slot) && slot.Ready is not null;
+        lock (gate)
+            return slots.TryGetValue((format, adUnitId), out var slot) && slot.Ready is not null;
     }
 
     public void Show(SdkAdFormat format, string adUnitId, string? placement, string? customData)
@@ -73,9 +73,9 @@ internal sealed class MaxFullScreenAds
         var callbacks = Callbacks(format);
         LoadPlan? plan = null;
         Slot? slot = null;
-        if (_max.IsInitialized)
+        if (max.IsInitialized)
         {
-            lock (_gate)
+            lock (gate)
             {
                 slot = SlotOf(format, adUnitId);
                 plan = slot.Ready;
@@ -85,15 +85,15 @@ internal sealed class MaxFullScreenAds
 
         if (plan is null)
         {
-            var error = _max.IsInitialized
+            var error = max.IsInitialized
                 ? new MaxErrorInfo(MaxErrorCode.AdNotReady, "No ad is ready to show")
                 : MaxRuntime.NotInitializedError;
             DisplayFailed(callbacks, adUnitId, error, MaxRuntime.EmptyInfo(format, adUnitId, placement));
             return;
         }
 
-        var info = _max.InfoOf(plan, format, adUnitId, placement);
-        var profile = _max.Profile(format);
+        var info = max.InfoOf(plan, format, adUnitId, placement);
+        var profile = max.Profile(format);
         var reward = format == SdkAdFormat.Rewarded && profile.Reward is { } r ? r : null;
         var ad = new FullScreenAd(SdkNetwork.AppLovinMax, format, adUnitId, placement, customData,
             reward is null ? null : new FullScreenReward(reward.Label, reward.Amount),
@@ -115,34 +115,34 @@ internal sealed class MaxFullScreenAds
         if (!presented)
         {
             // The screen is taken: the ad was not seen, so it stays ready.
-            lock (_gate)
+            lock (gate)
                 slot!.Ready ??= plan;
             DisplayFailed(callbacks, adUnitId,
                 new MaxErrorInfo(MaxErrorCode.AnotherAdShowing, "Another full-screen ad is being shown"), info);
         }
     }
 
-    private void DisplayFailed(MaxFullScreenCallbacks callbacks, string adUnitId, MaxErrorInfo error, MaxAdInfo info) =>
+    void DisplayFailed(MaxFullScreenCallbacks callbacks, string adUnitId, MaxErrorInfo error, MaxAdInfo info) =>
         Runtime.Schedule(TimeSpan.Zero, () => Runtime.Raise(() => callbacks.RaiseDisplayFailed(adUnitId, error, info)));
 
-    private Slot SlotOf(SdkAdFormat format, string adUnitId)
+    Slot SlotOf(SdkAdFormat format, string adUnitId)
     {
-        if (!_slots.TryGetValue((format, adUnitId), out var slot))
+        if (!slots.TryGetValue((format, adUnitId), out var slot))
         {
             slot = new Slot();
-            _slots.Add((format, adUnitId), slot);
+            slots.Add((format, adUnitId), slot);
         }
         return slot;
     }
 
-    private MaxFullScreenCallbacks Callbacks(SdkAdFormat format) => format switch
+    MaxFullScreenCallbacks Callbacks(SdkAdFormat format) => format switch
     {
-        SdkAdFormat.Interstitial => _max.Interstitial,
-        SdkAdFormat.Rewarded => _max.Rewarded,
-        _ => _max.AppOpen,
+        SdkAdFormat.Interstitial => max.Interstitial,
+        SdkAdFormat.Rewarded => max.Rewarded,
+        _ => max.AppOpen,
     };
 
-    private sealed class Slot
+    sealed class Slot
     {
         public bool Loading { get; set; }
         public LoadPlan? Ready { get; set; }

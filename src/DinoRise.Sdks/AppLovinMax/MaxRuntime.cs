@@ -7,11 +7,11 @@ namespace DinoRise.Sdks.AppLovinMax;
 /// <summary>State of the AppLovin MAX stand-in within one <see cref="SdkRuntime"/>. The SDK key is kept, never shown.</summary>
 public sealed class MaxRuntime
 {
-    private readonly object _gate = new();
-    private string? _sdkKey;
-    private string[] _testDeviceIds = [];
-    private bool _initializing;
-    private bool _initialized;
+    readonly object gate = new();
+    string? sdkKey;
+    string[] testDeviceIds = [];
+    bool initializing;
+    bool initialized;
 
     internal MaxRuntime(SdkRuntime runtime)
     {
@@ -30,17 +30,17 @@ public sealed class MaxRuntime
 
     public bool IsInitialized
     {
-        get { lock (_gate) return _initialized; }
+        get { lock (gate) return initialized; }
     }
 
     public bool HasSdkKey
     {
-        get { lock (_gate) return !string.IsNullOrWhiteSpace(_sdkKey); }
+        get { lock (gate) return !string.IsNullOrWhiteSpace(sdkKey); }
     }
 
     public IReadOnlyList<string> TestDeviceAdvertisingIdentifiers
     {
-        get { lock (_gate) return _testDeviceIds.ToArray(); }
+        get { lock (gate) return testDeviceIds.ToArray(); }
     }
 
     internal SdkRuntime Runtime { get; }
@@ -51,8 +51,8 @@ public sealed class MaxRuntime
     public bool SdkKeyMatches(string? candidate)
     {
         string? key;
-        lock (_gate)
-            key = _sdkKey;
+        lock (gate)
+            key = sdkKey;
         if (key is null || candidate is null)
             return false;
         return CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(key), Encoding.UTF8.GetBytes(candidate));
@@ -60,8 +60,8 @@ public sealed class MaxRuntime
 
     internal void SetSdkKey(string? key)
     {
-        lock (_gate)
-            _sdkKey = key;
+        lock (gate)
+            sdkKey = key;
         Runtime.Log(string.IsNullOrWhiteSpace(key)
             ? "AppLovin MAX (simulated): SDK key cleared"
             : "AppLovin MAX (simulated): SDK key set");
@@ -69,35 +69,35 @@ public sealed class MaxRuntime
 
     internal void SetTestDeviceIds(string[]? ids)
     {
-        lock (_gate)
-            _testDeviceIds = ids?.ToArray() ?? [];
+        lock (gate)
+            testDeviceIds = ids?.ToArray() ?? [];
     }
 
     internal void Initialize()
     {
         bool testMode;
-        lock (_gate)
+        lock (gate)
         {
-            if (string.IsNullOrWhiteSpace(_sdkKey))
+            if (string.IsNullOrWhiteSpace(sdkKey))
             {
                 Runtime.Log("AppLovin MAX (simulated): initialisation refused: no SDK key has been set");
                 return;
             }
-            if (_initializing || _initialized)
+            if (initializing || initialized)
             {
                 Runtime.Log("AppLovin MAX (simulated): already initialised or initialising");
                 return;
             }
-            _initializing = true;
-            testMode = _testDeviceIds.Length > 0;
+            initializing = true;
+            testMode = testDeviceIds.Length > 0;
         }
         Runtime.Log("AppLovin MAX (simulated): initialising");
         Runtime.Schedule(Runtime.Simulator.InitLatency(SdkNetwork.AppLovinMax), () =>
         {
-            lock (_gate)
+            lock (gate)
             {
-                _initializing = false;
-                _initialized = true;
+                initializing = false;
+                initialized = true;
             }
             var configuration = new MaxSdkConfiguration(true, testMode);
             Runtime.Raise(() => SdkInitialized?.Invoke(configuration));
@@ -125,7 +125,7 @@ public sealed class MaxRuntime
     internal static readonly MaxErrorInfo NotInitializedError =
         new(MaxErrorCode.SdkNotInitialized, "The SDK has not been initialised");
 
-    private static string FormatLabel(SdkAdFormat format) => format switch
+    static string FormatLabel(SdkAdFormat format) => format switch
     {
         SdkAdFormat.Banner => "BANNER",
         SdkAdFormat.Mrec => "MREC",

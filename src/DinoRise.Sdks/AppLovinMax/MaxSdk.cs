@@ -6,7 +6,7 @@ namespace DinoRise.Sdks.AppLovinMax;
 /// </summary>
 public static class MaxSdk
 {
-    private static MaxRuntime Max => SdkHost.Current.Max;
+    static MaxRuntime Max => SdkHost.Current.Max;
 
     public static void SetTestDeviceAdvertisingIdentifiers(string[] advertisingIdentifiers) =>
         Max.SetTestDeviceIds(advertisingIdentifiers);

@@ -6,43 +6,43 @@ namespace DinoRise.Sdks.AppsFlyer;
 /// <summary>The AppsFlyer ad-revenue stand-in: records everything, in order, in memory and in appsflyer-revenue.jsonl.</summary>
 public sealed class AppsFlyerRuntime
 {
-    private readonly object _gate = new();
-    private readonly SdkRuntime _runtime;
-    private readonly JsonlFile _file;
-    private readonly List<AppsFlyerRecord> _records = [];
-    private bool _started;
+    readonly object gate = new();
+    readonly SdkRuntime runtime;
+    readonly JsonlFile file;
+    readonly List<AppsFlyerRecord> records = [];
+    bool started;
 
     internal AppsFlyerRuntime(SdkRuntime runtime, JsonlFile file)
     {
-        _runtime = runtime;
-        _file = file;
+        this.runtime = runtime;
+        this.file = file;
     }
 
-    public string? FilePath => _file.FilePath;
+    public string? FilePath => file.FilePath;
 
     public bool IsStarted
     {
-        get { lock (_gate) return _started; }
+        get { lock (gate) return started; }
     }
 
     public IReadOnlyList<AppsFlyerRecord> Records
     {
-        get { lock (_gate) return _records.ToArray(); }
+        get { lock (gate) return records.ToArray(); }
     }
 
     public IReadOnlyList<AppsFlyerAdRevenueRecord> AdRevenue
     {
-        get { lock (_gate) return _records.OfType<AppsFlyerAdRevenueRecord>().ToArray(); }
+        get { lock (gate) return records.OfType<AppsFlyerAdRevenueRecord>().ToArray(); }
     }
 
     internal void Start()
     {
-        lock (_gate)
+        lock (gate)
         {
-            _started = true;
+            started = true;
             var record = new AppsFlyerStartRecord(Now());
-            _records.Add(record);
-            _file.Append(record.Timestamp, w => w.WriteString("type", "start"));
+            records.Add(record);
+            file.Append(record.Timestamp, w => w.WriteString("type", "start"));
         }
     }
 
@@ -54,16 +54,16 @@ public sealed class AppsFlyerRuntime
         IEnumerable<KeyValuePair<string, string>>? additionalParameters)
     {
         var parameters = additionalParameters?.ToArray() ?? [];
-        lock (_gate)
+        lock (gate)
         {
             var record = new AppsFlyerAdRevenueRecord(
-                Now(), monetizationNetwork, mediationNetwork, revenue, currency, parameters, _started);
-            _records.Add(record);
-            _file.Append(record.Timestamp, w => Write(w, record));
+                Now(), monetizationNetwork, mediationNetwork, revenue, currency, parameters, started);
+            records.Add(record);
+            file.Append(record.Timestamp, w => Write(w, record));
         }
     }
 
-    private static void Write(Utf8JsonWriter w, AppsFlyerAdRevenueRecord record)
+    static void Write(Utf8JsonWriter w, AppsFlyerAdRevenueRecord record)
     {
         w.WriteString("type", "adRevenue");
         w.WriteString("monetizationNetwork", record.MonetizationNetwork);
@@ -83,5 +83,5 @@ public sealed class AppsFlyerRuntime
         w.WriteBoolean("started", record.Started);
     }
 
-    private DateTimeOffset Now() => _runtime.Environment.Clock.GetUtcNow();
+    DateTimeOffset Now() => runtime.Environment.Clock.GetUtcNow();
 }

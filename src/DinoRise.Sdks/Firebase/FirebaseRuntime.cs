@@ -6,46 +6,46 @@ namespace DinoRise.Sdks.Firebase;
 /// <summary>The Firebase stand-in: records everything it receives, in order, in memory and in firebase-events.jsonl.</summary>
 public sealed class FirebaseRuntime
 {
-    private const int MaxNameLength = 40;
-    private const int MaxParameters = 25;
-    private const int MaxTextValueLength = 100;
-    private static readonly string[] ReservedPrefixes = ["firebase_", "google_", "ga_"];
+    const int MaxNameLength = 40;
+    const int MaxParameters = 25;
+    const int MaxTextValueLength = 100;
+    static readonly string[] ReservedPrefixes = ["firebase_", "google_", "ga_"];
 
-    private readonly object _gate = new();
-    private readonly SdkRuntime _runtime;
-    private readonly JsonlFile _file;
-    private readonly List<FirebaseRecord> _records = [];
-    private bool _collectionEnabled = true;
-    private DependencyStatus? _dependencyStatus;
+    readonly object gate = new();
+    readonly SdkRuntime runtime;
+    readonly JsonlFile file;
+    readonly List<FirebaseRecord> records = [];
+    bool collectionEnabled = true;
+    DependencyStatus? dependencyStatus;
 
     internal FirebaseRuntime(SdkRuntime runtime, JsonlFile file)
     {
-        _runtime = runtime;
-        _file = file;
+        this.runtime = runtime;
+        this.file = file;
     }
 
     /// <summary>The JSON-lines file, or null when the environment has no data dir.</summary>
-    public string? FilePath => _file.FilePath;
+    public string? FilePath => file.FilePath;
 
     public bool CollectionEnabled
     {
-        get { lock (_gate) return _collectionEnabled; }
+        get { lock (gate) return collectionEnabled; }
     }
 
     /// <summary>Result of the latest finished dependency check, or null.</summary>
     public DependencyStatus? DependencyStatus
     {
-        get { lock (_gate) return _dependencyStatus; }
+        get { lock (gate) return dependencyStatus; }
     }
 
     public IReadOnlyList<FirebaseRecord> Records
     {
-        get { lock (_gate) return _records.ToArray(); }
+        get { lock (gate) return records.ToArray(); }
     }
 
     public IReadOnlyList<FirebaseEventRecord> Events
     {
-        get { lock (_gate) return _records.OfType<FirebaseEventRecord>().ToArray(); }
+        get { lock (gate) return records.OfType<FirebaseEventRecord>().ToArray(); }
     }
 
     internal Task<DependencyStatus> CheckDependencies()
@@ -53,12 +53,12 @@ public sealed class FirebaseRuntime
         // Continuations that may run inline (await, ExecuteSynchronously) then run on the scheduler's worker,
         // which keeps them off the main thread and, with the manual scheduler, done when Advance returns.
         var completion = new TaskCompletionSource<DependencyStatus>();
-        var status = _runtime.Simulator.Profile.Firebase.DependencyStatus;
-        _runtime.Schedule(_runtime.Simulator.DependencyCheckLatency(), () =>
+        var status = runtime.Simulator.Profile.Firebase.DependencyStatus;
+        runtime.Schedule(runtime.Simulator.DependencyCheckLatency(), () =>
         {
-            lock (_gate)
+            lock (gate)
             {
-                _dependencyStatus = status;
+                dependencyStatus = status;
                 Add(new FirebaseDependencyCheckRecord(Now(), status), w => w.WriteString("status", status.ToString()));
             }
             completion.SetResult(status);
@@ -68,9 +68,9 @@ public sealed class FirebaseRuntime
 
     internal void SetCollectionEnabled(bool enabled)
     {
-        lock (_gate)
+        lock (gate)
         {
-            _collectionEnabled = enabled;
+            collectionEnabled = enabled;
             Add(new FirebaseCollectionRecord(Now(), enabled), w => w.WriteBoolean("enabled", enabled));
         }
     }
@@ -79,17 +79,17 @@ public sealed class FirebaseRuntime
     {
         var list = (parameters ?? []).Where(p => p is not null).Select(Truncate).ToArray();
         var rejection = Validate(name, list);
-        lock (_gate)
+        lock (gate)
         {
-            var record = new FirebaseEventRecord(Now(), name ?? "", list, _collectionEnabled && rejection is null, rejection);
+            var record = new FirebaseEventRecord(Now(), name ?? "", list, collectionEnabled && rejection is null, rejection);
             Add(record, w => WriteEvent(w, record));
         }
     }
 
-    private void Add(FirebaseRecord record, Action<Utf8JsonWriter> writeMembers)
+    void Add(FirebaseRecord record, Action<Utf8JsonWriter> writeMembers)
     {
-        _records.Add(record);
-        _file.Append(record.Timestamp, w =>
+        records.Add(record);
+        file.Append(record.Timestamp, w =>
         {
             w.WriteString("type", record switch
             {
@@ -101,7 +101,7 @@ public sealed class FirebaseRuntime
         });
     }
 
-    private static void WriteEvent(Utf8JsonWriter w, FirebaseEventRecord record)
+    static void WriteEvent(Utf8JsonWriter w, FirebaseEventRecord record)
     {
         w.WriteString("name", record.Name);
         w.WriteStartArray("params");
@@ -133,10 +133,10 @@ public sealed class FirebaseRuntime
     }
 
     // Text values over the limit are cut, as the service does, rather than dropping the event.
-    private static Parameter Truncate(Parameter p) =>
+    static Parameter Truncate(Parameter p) =>
         p.Value is string { Length: > MaxTextValueLength } text ? new Parameter(p.Name, text[..MaxTextValueLength]) : p;
 
-    private static string? Validate(string? name, IReadOnlyList<Parameter> parameters)
+    static string? Validate(string? name, IReadOnlyList<Parameter> parameters)
     {
         if (NameProblem(name) is { } eventProblem)
             return $"event name {eventProblem}";
@@ -150,7 +150,7 @@ public sealed class FirebaseRuntime
         return null;
     }
 
-    private static string? NameProblem(string? name)
+    static string? NameProblem(string? name)
     {
         if (string.IsNullOrEmpty(name))
             return "is empty";
@@ -165,5 +165,5 @@ public sealed class FirebaseRuntime
         return null;
     }
 
-    private DateTimeOffset Now() => _runtime.Environment.Clock.GetUtcNow();
+    DateTimeOffset Now() => runtime.Environment.Clock.GetUtcNow();
 }

@@ -16,7 +16,7 @@ public sealed class Parameter
 
     public Parameter(string name, long value) : this(name, ParameterKind.Long, value) { }
 
-    private Parameter(string name, ParameterKind kind, object? value)
+    Parameter(string name, ParameterKind kind, object? value)
     {
         Name = name;
         Kind = kind;

@@ -7,25 +7,25 @@ namespace DinoRise.Sdks.Presentation;
 /// </summary>
 public sealed class FullScreenCoordinator
 {
-    private readonly object _gate = new();
-    private readonly SdkRuntime _runtime;
-    private FullScreenAd? _current;
-    private bool _covered;
+    readonly object gate = new();
+    readonly SdkRuntime runtime;
+    FullScreenAd? current;
+    bool covered;
 
-    internal FullScreenCoordinator(SdkRuntime runtime) => _runtime = runtime;
+    internal FullScreenCoordinator(SdkRuntime runtime) => this.runtime = runtime;
 
     /// <summary>True when a full-screen ad covers the app, false when it has closed. Raised on a worker thread.</summary>
     public event Action<bool>? AppCovered;
 
     public bool IsAppCovered
     {
-        get { lock (_gate) return _covered; }
+        get { lock (gate) return covered; }
     }
 
     /// <summary>The full-screen ad being shown (from the show call until its close), or null.</summary>
     public FullScreenAd? Current
     {
-        get { lock (_gate) return _current; }
+        get { lock (gate) return current; }
     }
 
     /// <summary>
@@ -35,51 +35,51 @@ public sealed class FullScreenCoordinator
     /// </summary>
     internal bool TryPresent(FullScreenAd ad, Action onShown, Action<FullScreenOutcome> onFinished)
     {
-        lock (_gate)
+        lock (gate)
         {
-            if (_current is not null)
+            if (current is not null)
                 return false;
-            _current = ad;
+            current = ad;
         }
-        _runtime.Schedule(TimeSpan.Zero, () => Open(ad, onShown, onFinished));
+        runtime.Schedule(TimeSpan.Zero, () => Open(ad, onShown, onFinished));
         return true;
     }
 
-    private void Open(FullScreenAd ad, Action onShown, Action<FullScreenOutcome> onFinished)
+    void Open(FullScreenAd ad, Action onShown, Action<FullScreenOutcome> onFinished)
     {
-        lock (_gate)
-            _covered = true;
-        _runtime.Raise(() => AppCovered?.Invoke(true));
-        _runtime.Raise(onShown);
+        lock (gate)
+            covered = true;
+        runtime.Raise(() => AppCovered?.Invoke(true));
+        runtime.Raise(onShown);
 
         var done = 0;
         void Complete(FullScreenOutcome outcome)
         {
             if (Interlocked.Exchange(ref done, 1) != 0)
                 return;
-            _runtime.Schedule(TimeSpan.Zero, () => Close(outcome, onFinished));
+            runtime.Schedule(TimeSpan.Zero, () => Close(outcome, onFinished));
         }
 
         try
         {
-            _runtime.Environment.Presenter.Present(ad, Complete);
+            runtime.Environment.Presenter.Present(ad, Complete);
         }
         catch (Exception e)
         {
             // A broken presenter must not leave the app covered for good.
-            _runtime.ReportError(e);
+            runtime.ReportError(e);
             Complete(FullScreenOutcome.ClosedEarly);
         }
     }
 
-    private void Close(FullScreenOutcome outcome, Action<FullScreenOutcome> onFinished)
+    void Close(FullScreenOutcome outcome, Action<FullScreenOutcome> onFinished)
     {
-        lock (_gate)
+        lock (gate)
         {
-            _current = null;
-            _covered = false;
+            current = null;
+            covered = false;
         }
-        _runtime.Raise(() => AppCovered?.Invoke(false));
-        _runtime.Raise(() => onFinished(outcome));
+        runtime.Raise(() => AppCovered?.Invoke(false));
+        runtime.Raise(() => onFinished(outcome));
     }
 }

@@ -9,37 +9,37 @@ namespace DinoRise.Sdks.Presentation;
 /// </summary>
 public sealed class ScriptedPresenter : IFullScreenAdPresenter
 {
-    private readonly object _gate = new();
-    private readonly List<FullScreenAd> _presented = [];
-    private readonly ISdkScheduler? _autoWatch;
-    private (FullScreenAd Ad, Action<FullScreenOutcome> Complete, long Serial)? _current;
-    private long _serial;
+    readonly object gate = new();
+    readonly List<FullScreenAd> presented = [];
+    readonly ISdkScheduler? autoWatch;
+    (FullScreenAd Ad, Action<FullScreenOutcome> Complete, long Serial)? current;
+    long serial;
 
     /// <param name="autoWatch">When set, each ad not finished by a script call is watched to its end after its length.</param>
-    public ScriptedPresenter(ISdkScheduler? autoWatch = null) => _autoWatch = autoWatch;
+    public ScriptedPresenter(ISdkScheduler? autoWatch = null) => this.autoWatch = autoWatch;
 
     /// <summary>The ad on screen now, or null.</summary>
     public FullScreenAd? Current
     {
-        get { lock (_gate) return _current?.Ad; }
+        get { lock (gate) return current?.Ad; }
     }
 
     /// <summary>Every ad presented so far, oldest first.</summary>
     public IReadOnlyList<FullScreenAd> Presented
     {
-        get { lock (_gate) return _presented.ToArray(); }
+        get { lock (gate) return presented.ToArray(); }
     }
 
     public void Present(FullScreenAd ad, Action<FullScreenOutcome> complete)
     {
         long serial;
-        lock (_gate)
+        lock (gate)
         {
-            _presented.Add(ad);
-            serial = ++_serial;
-            _current = (ad, complete, serial);
+            presented.Add(ad);
+            serial = ++this.serial;
+            current = (ad, complete, serial);
         }
-        _autoWatch?.Schedule(ad.Length, () => Finish(FullScreenOutcome.WatchedToEnd, serial));
+        autoWatch?.Schedule(ad.Length, () => Finish(FullScreenOutcome.WatchedToEnd, serial));
     }
 
     /// <summary>Closes the ad on screen early. False when no ad is on screen.</summary>
@@ -48,14 +48,14 @@ public sealed class ScriptedPresenter : IFullScreenAdPresenter
     /// <summary>Watches the ad on screen to its end. False when no ad is on screen.</summary>
     public bool WatchToEnd() => Finish(FullScreenOutcome.WatchedToEnd);
 
-    private bool Finish(FullScreenOutcome outcome, long? onlySerial = null)
+    bool Finish(FullScreenOutcome outcome, long? onlySerial = null)
     {
         Action<FullScreenOutcome> complete;
-        lock (_gate)
+        lock (gate)
         {
-            if (_current is not { } current || (onlySerial is { } serial && current.Serial != serial))
+            if (this.current is not { } current || (onlySerial is { } serial && current.Serial != serial))
                 return false;
-            _current = null;
+            this.current = null;
             complete = current.Complete;
         }
         complete(outcome);

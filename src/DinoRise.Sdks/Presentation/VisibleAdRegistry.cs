@@ -30,41 +30,41 @@ public sealed record VisibleAd(
 /// <summary>Thread-safe set of the banners and MRECs on screen; the host polls it each frame.</summary>
 public sealed class VisibleAdRegistry
 {
-    private readonly object _gate = new();
-    private readonly List<VisibleAd> _visible = [];
-    private long _version;
+    readonly object gate = new();
+    readonly List<VisibleAd> visible = [];
+    long version;
 
     /// <summary>Goes up by one at every change, so a host can skip redrawing an unchanged set.</summary>
-    public long Version => Interlocked.Read(ref _version);
+    public long Version => Interlocked.Read(ref version);
 
     /// <summary>The ads on screen, in the order they came on screen.</summary>
     public IReadOnlyList<VisibleAd> Snapshot()
     {
-        lock (_gate)
-            return _visible.ToArray();
+        lock (gate)
+            return visible.ToArray();
     }
 
     internal void Show(VisibleAd ad)
     {
-        lock (_gate)
+        lock (gate)
         {
-            var index = _visible.FindIndex(v => v.ViewId == ad.ViewId);
-            if (index >= 0 && _visible[index] == ad)
+            var index = visible.FindIndex(v => v.ViewId == ad.ViewId);
+            if (index >= 0 && visible[index] == ad)
                 return;
             if (index >= 0)
-                _visible[index] = ad;
+                visible[index] = ad;
             else
-                _visible.Add(ad);
-            Interlocked.Increment(ref _version);
+                visible.Add(ad);
+            Interlocked.Increment(ref version);
         }
     }
 
     internal void Remove(long viewId)
     {
-        lock (_gate)
+        lock (gate)
         {
-            if (_visible.RemoveAll(v => v.ViewId == viewId) > 0)
-                Interlocked.Increment(ref _version);
+            if (visible.RemoveAll(v => v.ViewId == viewId) > 0)
+                Interlocked.Increment(ref version);
         }
     }
 }

@@ -9,36 +9,36 @@ namespace DinoRise.Sdks.Scheduling;
 /// </summary>
 public sealed class ManualSdkScheduler : ISdkScheduler
 {
-    private readonly object _gate = new();
-    private readonly PriorityQueue<Action, (TimeSpan Due, long Seq)> _pending = new();
-    private long _seq;
-    private TimeSpan _now;
-    private int _workerThreadId = -1;
+    readonly object gate = new();
+    readonly PriorityQueue<Action, (TimeSpan Due, long Seq)> pending = new();
+    long seq;
+    TimeSpan now;
+    int workerThreadId = -1;
 
     [ThreadStatic]
-    private static ManualSdkScheduler? t_runningOnWorker;
+static ManualSdkScheduler? runningOnWorker;
 
     /// <summary>Simulated time since the scheduler was made.</summary>
     public TimeSpan Now
     {
-        get { lock (_gate) return _now; }
+        get { lock (gate) return now; }
     }
 
     public int PendingCount
     {
-        get { lock (_gate) return _pending.Count; }
+        get { lock (gate) return pending.Count; }
     }
 
     /// <summary>Managed thread id of the worker used by the latest Advance that ran work, or -1 before any.</summary>
-    public int LastWorkerThreadId => Volatile.Read(ref _workerThreadId);
+    public int LastWorkerThreadId => Volatile.Read(ref workerThreadId);
 
     public void Schedule(TimeSpan delay, Action work)
     {
         ArgumentNullException.ThrowIfNull(work);
         if (delay < TimeSpan.Zero)
             delay = TimeSpan.Zero;
-        lock (_gate)
-            _pending.Enqueue(work, (_now + delay, _seq++));
+        lock (gate)
+            pending.Enqueue(work, (now + delay, seq++));
     }
 
     /// <summary>Runs the work that is already due, without moving time.</summary>
@@ -53,17 +53,17 @@ public sealed class ManualSdkScheduler : ISdkScheduler
     {
         if (by < TimeSpan.Zero)
             throw new ArgumentOutOfRangeException(nameof(by), by, "time only moves forward");
-        if (ReferenceEquals(t_runningOnWorker, this))
+        if (ReferenceEquals(runningOnWorker, this))
             throw new InvalidOperationException("Advance cannot be called from scheduled work");
 
         TimeSpan target;
-        lock (_gate)
+        lock (gate)
         {
-            target = _now + by;
+            target = now + by;
             // Nothing falls due: move time without starting a worker (a host advances every frame).
-            if (!_pending.TryPeek(out _, out var next) || next.Due > target)
+            if (!pending.TryPeek(out _, out var next) || next.Due > target)
             {
-                _now = target;
+                now = target;
                 return;
             }
         }
@@ -71,8 +71,8 @@ public sealed class ManualSdkScheduler : ISdkScheduler
         ExceptionDispatchInfo? failure = null;
         var worker = new Thread(() =>
         {
-            Volatile.Write(ref _workerThreadId, Environment.CurrentManagedThreadId);
-            t_runningOnWorker = this;
+            Volatile.Write(ref workerThreadId, Environment.CurrentManagedThreadId);
+            runningOnWorker = this;
             try
             {
                 while (TryTakeDue(target, out var work))
@@ -90,23 +90,23 @@ public sealed class ManualSdkScheduler : ISdkScheduler
         worker.Start();
         worker.Join();
 
-        lock (_gate)
+        lock (gate)
         {
-            if (failure is null && _now < target)
-                _now = target;
+            if (failure is null && now < target)
+                now = target;
         }
         failure?.Throw();
     }
 
-    private bool TryTakeDue(TimeSpan target, out Action work)
+    bool TryTakeDue(TimeSpan target, out Action work)
     {
-        lock (_gate)
+        lock (gate)
         {
-            if (_pending.TryPeek(out var next, out var key) && key.Due <= target)
+            if (pending.TryPeek(out var next, out var key) && key.Due <= target)
             {
-                _pending.Dequeue();
-                if (key.Due > _now)
-                    _now = key.Due;
+                pending.Dequeue();
+                if (key.Due > now)
+                    now = key.Due;
                 work = next;
                 return true;
             }

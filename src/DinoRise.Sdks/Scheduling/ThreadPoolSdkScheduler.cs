@@ -3,20 +3,20 @@ namespace DinoRise.Sdks.Scheduling;
 /// <summary>Real-time scheduler: work runs on the thread pool after a real delay.</summary>
 public sealed class ThreadPoolSdkScheduler : ISdkScheduler, IDisposable
 {
-    private readonly CancellationTokenSource _shutdown = new();
-    private readonly Action<Exception> _onError;
+    readonly CancellationTokenSource shutdown = new();
+    readonly Action<Exception> onError;
 
     /// <param name="onError">Receives exceptions thrown by scheduled work (the work's thread would
     /// otherwise be torn down); defaults to writing them to standard error.</param>
     public ThreadPoolSdkScheduler(Action<Exception>? onError = null)
     {
-        _onError = onError ?? (e => Console.Error.WriteLine($"[sdk-sim] scheduled work failed: {e}"));
+        this.onError = onError ?? (e => Console.Error.WriteLine($"[sdk-sim] scheduled work failed: {e}"));
     }
 
     public void Schedule(TimeSpan delay, Action work)
     {
         ArgumentNullException.ThrowIfNull(work);
-        var token = _shutdown.Token;
+        var token = shutdown.Token;
         if (token.IsCancellationRequested)
             return;
         if (delay <= TimeSpan.Zero)
@@ -31,7 +31,7 @@ public sealed class ThreadPoolSdkScheduler : ISdkScheduler, IDisposable
             TaskScheduler.Default);
     }
 
-    private void Run(Action work, CancellationToken token)
+    void Run(Action work, CancellationToken token)
     {
         if (token.IsCancellationRequested)
             return;
@@ -41,14 +41,14 @@ public sealed class ThreadPoolSdkScheduler : ISdkScheduler, IDisposable
         }
         catch (Exception e)
         {
-            _onError(e);
+            onError(e);
         }
     }
 
     /// <summary>Drops every pending piece of work; later calls to Schedule do nothing.</summary>
     public void Dispose()
     {
-        _shutdown.Cancel();
-        _shutdown.Dispose();
+        shutdown.Cancel();
+        shutdown.Dispose();
     }
 }

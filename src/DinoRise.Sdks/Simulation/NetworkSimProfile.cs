@@ -81,7 +81,7 @@ public sealed class UnitOverride
 /// <summary>The designer's network-simulation profile (content/ad-network-sim.json).</summary>
 public sealed class NetworkSimProfile
 {
-    private static readonly Lazy<NetworkSimProfile> BuiltIn = new(LoadBuiltIn);
+    static readonly Lazy<NetworkSimProfile> BuiltIn = new(LoadBuiltIn);
 
     /// <summary>Seed of every draw, so a run can be repeated.</summary>
     public int Seed { get; init; }
@@ -112,7 +112,7 @@ public sealed class NetworkSimProfile
     public static NetworkSimProfile Parse(string json, string sourceName) =>
         new SimProfileReader(sourceName).Read(json);
 
-    private static NetworkSimProfile LoadBuiltIn()
+    static NetworkSimProfile LoadBuiltIn()
     {
         const string name = "ad-network-sim.sample.json";
         using var stream = typeof(NetworkSimProfile).Assembly.GetManifestResourceStream(name)

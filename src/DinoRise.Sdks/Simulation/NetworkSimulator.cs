@@ -6,7 +6,7 @@ using DinoRise.Sdks.AppLovinMax;
 namespace DinoRise.Sdks.Simulation;
 
 /// <summary>What one load will do, drawn when the load starts.</summary>
-internal sealed record LoadPlan(
+sealed record LoadPlan(
     bool Fills,
     TimeSpan Latency,
     SimFailure Failure,
@@ -20,40 +20,40 @@ internal sealed record LoadPlan(
 /// Draws load outcomes from the profile. Each unit has its own stream of draws (seed, network, unit,
 /// n-th load), so outcomes repeat for a seed however loads of different units interleave across threads.
 /// </summary>
-internal sealed class NetworkSimulator
+sealed class NetworkSimulator
 {
-    private readonly NetworkSimProfile _profile;
-    private readonly int _seed;
-    private readonly Func<bool> _isOnline;
-    private readonly ConcurrentDictionary<string, int> _counters = new();
+    readonly NetworkSimProfile profile;
+    readonly int seed;
+    readonly Func<bool> isOnline;
+    readonly ConcurrentDictionary<string, int> counters = new();
 
     public NetworkSimulator(NetworkSimProfile profile, int seed, Func<bool> isOnline)
     {
-        _profile = profile;
-        _seed = seed;
-        _isOnline = isOnline;
+        this.profile = profile;
+        this.seed = seed;
+        this.isOnline = isOnline;
     }
 
-    public NetworkSimProfile Profile => _profile;
+    public NetworkSimProfile Profile => profile;
 
     public FormatProfile FormatOf(SdkNetwork network, SdkAdFormat format) => network == SdkNetwork.AdMob
-        ? _profile.AdMob.Formats[format]
-        : _profile.AppLovinMax.Formats[format];
+        ? profile.AdMob.Formats[format]
+        : profile.AppLovinMax.Formats[format];
 
     public TimeSpan InitLatency(SdkNetwork network)
     {
-        var range = network == SdkNetwork.AdMob ? _profile.AdMob.InitLatencyMs : _profile.AppLovinMax.InitLatencyMs;
+        var range = network == SdkNetwork.AdMob ? profile.AdMob.InitLatencyMs : profile.AppLovinMax.InitLatencyMs;
         return DrawLatency(NextRandom($"init|{network}"), range);
     }
 
     public TimeSpan DependencyCheckLatency() =>
-        DrawLatency(NextRandom("firebase|dependencies"), _profile.Firebase.DependencyCheckLatencyMs);
+        DrawLatency(NextRandom("firebase|dependencies"), profile.Firebase.DependencyCheckLatencyMs);
 
     public LoadPlan PlanLoad(SdkNetwork network, SdkAdFormat format, string unitId)
     {
         var random = NextRandom($"load|{network}|{unitId}");
         var formatProfile = FormatOf(network, format);
-        var unitOverride = _profile.UnitOverrides.FirstOrDefault(o => o.Network == network && o.UnitId == unitId);
+        var unitOverride = profile.UnitOverrides.FirstOrDefault(o => o.Network == network && o.UnitId == unitId);
         var isSample = network == SdkNetwork.AdMob && AdMobSampleUnits.Contains(unitId);
 
         var fillRate = unitOverride?.FillRate ?? (isSample ? 1.0 : formatProfile.FillRate);
@@ -66,7 +66,7 @@ internal sealed class NetworkSimulator
         var networkDraw = random.NextDouble();
         var responseId = $"sim-{random.NextInt64():x16}";
 
-        var online = _isOnline();
+        var online = isOnline();
         var fills = online && fillDraw < fillRate;
         var failure = !online
             ? NetworkFailure(network)
@@ -92,21 +92,21 @@ internal sealed class NetworkSimulator
         return new LoadPlan(fills, latency, failure, micros, usd, networkName, responseId, isSample);
     }
 
-    private static SimFailure NetworkFailure(SdkNetwork network) => network == SdkNetwork.AdMob
+    static SimFailure NetworkFailure(SdkNetwork network) => network == SdkNetwork.AdMob
         ? new SimFailure(LoadAdError.NetworkErrorCode, "Network error.")
         : new SimFailure(MaxErrorCode.NoNetwork, "No network connection");
 
-    private static TimeSpan DrawLatency(Random random, MsRange range) =>
+    static TimeSpan DrawLatency(Random random, MsRange range) =>
         TimeSpan.FromMilliseconds(random.NextInt64(range.Min, (long)range.Max + 1));
 
-    private Random NextRandom(string stream)
+    Random NextRandom(string stream)
     {
-        var n = _counters.AddOrUpdate(stream, 0, (_, previous) => previous + 1);
-        return new Random(StableHash($"{_seed}|{stream}|{n}"));
+        var n = counters.AddOrUpdate(stream, 0, (_, previous) => previous + 1);
+        return new Random(StableHash($"{seed}|{stream}|{n}"));
     }
 
     // FNV-1a: string.GetHashCode is randomised per process, which would break repeatable runs.
-    private static int StableHash(string text)
+    static int StableHash(string text)
     {
         var hash = 14695981039346656037UL;
         foreach (var b in Encoding.UTF8.GetBytes(text))

@@ -6,15 +6,15 @@ using DinoRise.Sdks.Firebase;
 namespace DinoRise.Sdks.Simulation;
 
 /// <summary>Reads the profile strictly: unknown or misspelt fields are errors, so a typo never goes unnoticed.</summary>
-internal sealed class SimProfileReader
+sealed class SimProfileReader
 {
     // Far past any real network; a larger value would only stall loads for days or overflow the revenue sums.
-    private const int MaxLatencyMs = 600_000;
-    private const int MaxSeconds = 3600;
-    private const long MaxRevenueMicros = 1_000_000_000_000;
-    private const double MaxRevenueUsd = 1_000_000;
+    const int MaxLatencyMs = 600_000;
+    const int MaxSeconds = 3600;
+    const long MaxRevenueMicros = 1_000_000_000_000;
+    const double MaxRevenueUsd = 1_000_000;
 
-    private static readonly (string Key, SdkAdFormat Format)[] FormatKeys =
+    static readonly (string Key, SdkAdFormat Format)[] FormatKeys =
     [
         ("banner", SdkAdFormat.Banner),
         ("mrec", SdkAdFormat.Mrec),
@@ -23,15 +23,15 @@ internal sealed class SimProfileReader
         ("appOpen", SdkAdFormat.AppOpen),
     ];
 
-    private static readonly Dictionary<string, SdkNetwork> NetworkKeys = new()
+    static readonly Dictionary<string, SdkNetwork> NetworkKeys = new()
     {
         ["admob"] = SdkNetwork.AdMob,
         ["applovinMax"] = SdkNetwork.AppLovinMax,
     };
 
-    private readonly string _source;
+    readonly string source;
 
-    public SimProfileReader(string source) => _source = source;
+    public SimProfileReader(string source) => this.source = source;
 
     public NetworkSimProfile Read(string json)
     {
@@ -46,7 +46,7 @@ internal sealed class SimProfileReader
         }
         catch (JsonException e)
         {
-            throw new SimProfileException($"{_source}: not valid JSON: {e.Message}", e);
+            throw new SimProfileException($"{source}: not valid JSON: {e.Message}", e);
         }
 
         using (document)
@@ -64,7 +64,7 @@ internal sealed class SimProfileReader
         }
     }
 
-    private static NetworkProfile<TFormat> ReadNetwork<TFormat>(
+    static NetworkProfile<TFormat> ReadNetwork<TFormat>(
         Node node, SdkNetwork network, Func<Node, SdkAdFormat, TFormat> readFormat)
         where TFormat : FormatProfile
     {
@@ -81,7 +81,7 @@ internal sealed class SimProfileReader
         };
     }
 
-    private static AdMobFormatProfile ReadAdMobFormat(Node node, SdkAdFormat format)
+    static AdMobFormatProfile ReadAdMobFormat(Node node, SdkAdFormat format)
     {
         node.AllowOnly(FormatFieldNames(format, "revenueMicros", "currency", "precision"));
         return new AdMobFormatProfile
@@ -98,7 +98,7 @@ internal sealed class SimProfileReader
         };
     }
 
-    private static MaxFormatProfile ReadMaxFormat(Node node, SdkAdFormat format)
+    static MaxFormatProfile ReadMaxFormat(Node node, SdkAdFormat format)
     {
         node.AllowOnly(FormatFieldNames(format, "revenueUsd", "precision", "networkNames"));
         return new MaxFormatProfile
@@ -115,7 +115,7 @@ internal sealed class SimProfileReader
         };
     }
 
-    private static string[] FormatFieldNames(SdkAdFormat format, params string[] networkFields)
+    static string[] FormatFieldNames(SdkAdFormat format, params string[] networkFields)
     {
         var names = new List<string> { "fillRate", "latencyMs", "failure" };
         names.AddRange(networkFields);
@@ -128,14 +128,14 @@ internal sealed class SimProfileReader
         return names.ToArray();
     }
 
-    private static double DefaultLength(SdkAdFormat format) => format switch
+    static double DefaultLength(SdkAdFormat format) => format switch
     {
         SdkAdFormat.Rewarded => 30,
         SdkAdFormat.Interstitial or SdkAdFormat.AppOpen => 5,
         _ => 0,
     };
 
-    private static SimReward? ReadReward(Node node, SdkAdFormat format)
+    static SimReward? ReadReward(Node node, SdkAdFormat format)
     {
         if (format != SdkAdFormat.Rewarded)
             return null;
@@ -145,7 +145,7 @@ internal sealed class SimProfileReader
         return new SimReward(reward.Required("label").Text(), reward.Required("amount").NonNegativeNumber());
     }
 
-    private static FirebaseProfile ReadFirebase(Node node)
+    static FirebaseProfile ReadFirebase(Node node)
     {
         node.AllowOnly("dependencyCheckLatencyMs", "dependencyStatus");
         var defaults = new FirebaseProfile();
@@ -156,7 +156,7 @@ internal sealed class SimProfileReader
         };
     }
 
-    private static List<UnitOverride> ReadOverrides(Node node)
+    static List<UnitOverride> ReadOverrides(Node node)
     {
         var result = new List<UnitOverride>();
         var seen = new Dictionary<(SdkNetwork, string), string>();
@@ -191,7 +191,7 @@ internal sealed class SimProfileReader
         return result;
     }
 
-    private readonly record struct Node(SimProfileReader Reader, JsonElement Element, string Path)
+    readonly record struct Node(SimProfileReader Reader, JsonElement Element, string Path)
     {
         public Node Required(string name) =>
             Optional(name) ?? throw Reader.Error(Child(name), "missing");
@@ -347,23 +347,23 @@ internal sealed class SimProfileReader
 
         public SimProfileException Fail(string problem) => throw Reader.Error(Path, problem);
 
-        private void CheckOrder<T>(T min, T max) where T : IComparable<T>
+        void CheckOrder<T>(T min, T max) where T : IComparable<T>
         {
             if (min.CompareTo(max) > 0)
                 Fail($"min ({Format(min)}) is greater than max ({Format(max)})");
         }
 
-        private void ExpectKind(JsonValueKind kind, string description)
+        void ExpectKind(JsonValueKind kind, string description)
         {
             if (Element.ValueKind != kind)
                 Fail($"must be {description}, got {Element.ValueKind.ToString().ToLowerInvariant()}");
         }
 
-        private string Child(string name) => Path == "(root)" ? name : $"{Path}.{name}";
+        string Child(string name) => Path == "(root)" ? name : $"{Path}.{name}";
 
-        private static string Format<T>(T value) =>
+        static string Format<T>(T value) =>
             Convert.ToString(value, CultureInfo.InvariantCulture) ?? "";
     }
 
-    private SimProfileException Error(string path, string problem) => new($"{_source}: {path}: {problem}");
+    SimProfileException Error(string path, string problem) => new($"{source}: {path}: {problem}");
 }
