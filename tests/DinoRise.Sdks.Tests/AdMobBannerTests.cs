@@ -5,9 +5,9 @@ namespace DinoRise.Sdks.Tests;
 
 public class AdMobBannerTests
 {
-    private const string Unit = "banner-unit";
+    const string Unit = "banner-unit";
 
-    private sealed class Banner
+    sealed class Banner
     {
         public Banner(AdSize size, AdPosition position = AdPosition.Bottom)
         {

@@ -4,9 +4,9 @@ namespace DinoRise.Sdks.Tests;
 
 public class AdMobLoadTests
 {
-    private const string Unit = "ca-app-pub-0000000000000000/1111111111";
+    const string Unit = "ca-app-pub-0000000000000000/1111111111";
 
-    private static string Override(string unitId, double fill, int code = 3, string message = "No fill.") =>
+    static string Override(string unitId, double fill, int code = 3, string message = "No fill.") =>
         $$"""[{ "network": "admob", "unitId": "{{unitId}}", "fillRate": {{fill}}, "failure": { "code": {{code}}, "message": "{{message}}" } }]""";
 
     public static TheoryData<double, string, bool> FillCases => new()

@@ -6,13 +6,13 @@ namespace DinoRise.Sdks.Tests;
 public class AnalyticsFileFaultTests
 {
     /// <summary>Lets writes through while there is room, then writes what fits and fails, as a full disk does.</summary>
-    private sealed class Disk
+    sealed class Disk
     {
         public long Room = long.MaxValue;
 
         public Stream Open(string path) => new Limited(SdkEnvironment.AppendToFile(path), this);
 
-        private sealed class Limited(Stream inner, Disk disk) : Stream
+        sealed class Limited(Stream inner, Disk disk) : Stream
         {
             public override bool CanRead => false;
             public override bool CanSeek => inner.CanSeek;

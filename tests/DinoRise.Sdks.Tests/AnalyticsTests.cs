@@ -6,7 +6,7 @@ namespace DinoRise.Sdks.Tests;
 
 public class AnalyticsTests
 {
-    private static JsonElement[] ReadLines(string? path) =>
+    static JsonElement[] ReadLines(string? path) =>
         File.ReadAllLines(path!).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToArray();
 
     [Fact]

@@ -4,11 +4,11 @@ namespace DinoRise.Sdks.Tests;
 
 public class DeterminismTests
 {
-    private static string VariedProfile(int seed) =>
+    static string VariedProfile(int seed) =>
         TestProfiles.Uniform(fillRate: 0.5, latencyMs: 100, latencyMaxMs: 900, revenueMicros: 100, revenueMicrosMax: 90_000, seed: seed);
 
     /// <summary>Loads banners of <paramref name="units"/> in turn and writes what each load did and when.</summary>
-    private static Dictionary<string, List<string>> Run(int seed, params string[] units)
+    static Dictionary<string, List<string>> Run(int seed, params string[] units)
     {
         var outcomes = units.Distinct().ToDictionary(u => u, _ => new List<string>());
         using var bed = new SdkTestBed(VariedProfile(seed));

@@ -5,7 +5,7 @@ namespace DinoRise.Sdks.Tests;
 
 /// <summary>Loads and shows one full-screen ad of either network, writing its events under shared names:
 /// shown, paid, reward, closed, show failed (and covered / uncovered from the host signal).</summary>
-internal abstract class FullScreenDriver
+abstract class FullScreenDriver
 {
     public const string Unit = "full-screen-unit";
     public const string Placement = "1.2.3";
@@ -31,62 +31,62 @@ internal abstract class FullScreenDriver
 
     public abstract void Show();
 
-    private sealed class AdMobInterstitial(EventLog log) : FullScreenDriver
+    sealed class AdMobInterstitial(EventLog log) : FullScreenDriver
     {
-        private readonly InterstitialAd _ad = new(Unit);
+        readonly InterstitialAd ad = new(Unit);
 
         public override void Load(SdkTestBed bed)
         {
-            _ad.OnAdOpening += (_, _) => log.Add("shown");
-            _ad.OnPaidEvent += (_, _) => log.Add("paid");
-            _ad.OnAdClosed += (_, _) => log.Add("closed");
-            _ad.OnAdFailedToShow += (_, _) => log.Add("show failed");
-            _ad.LoadAd(new AdRequest());
+            ad.OnAdOpening += (_, _) => log.Add("shown");
+            ad.OnPaidEvent += (_, _) => log.Add("paid");
+            ad.OnAdClosed += (_, _) => log.Add("closed");
+            ad.OnAdFailedToShow += (_, _) => log.Add("show failed");
+            ad.LoadAd(new AdRequest());
             bed.Advance(100);
         }
 
-        public override void Show() => _ad.Show();
+        public override void Show() => ad.Show();
     }
 
-    private sealed class AdMobRewarded(EventLog log) : FullScreenDriver
+    sealed class AdMobRewarded(EventLog log) : FullScreenDriver
     {
-        private readonly RewardedAd _ad = new(Unit);
+        readonly RewardedAd ad = new(Unit);
 
         public override void Load(SdkTestBed bed)
         {
-            _ad.OnAdOpening += (_, _) => log.Add("shown");
-            _ad.OnPaidEvent += (_, _) => log.Add("paid");
-            _ad.OnUserEarnedReward += (_, r) => log.Add($"reward {r.Type} {r.Amount}");
-            _ad.OnAdClosed += (_, _) => log.Add("closed");
-            _ad.OnAdFailedToShow += (_, _) => log.Add("show failed");
-            _ad.LoadAd(new AdRequest());
+            ad.OnAdOpening += (_, _) => log.Add("shown");
+            ad.OnPaidEvent += (_, _) => log.Add("paid");
+            ad.OnUserEarnedReward += (_, r) => log.Add($"reward {r.Type} {r.Amount}");
+            ad.OnAdClosed += (_, _) => log.Add("closed");
+            ad.OnAdFailedToShow += (_, _) => log.Add("show failed");
+            ad.LoadAd(new AdRequest());
             bed.Advance(100);
         }
 
-        public override void Show() => _ad.Show();
+        public override void Show() => ad.Show();
     }
 
-    private sealed class AdMobAppOpen(EventLog log) : FullScreenDriver
+    sealed class AdMobAppOpen(EventLog log) : FullScreenDriver
     {
-        private AppOpenAd? _ad;
+        AppOpenAd? ad;
 
         public override void Load(SdkTestBed bed)
         {
             AppOpenAd.LoadAd(Unit, AdOrientation.Portrait, new AdRequest(), (ad, _) =>
             {
-                _ad = ad!;
-                _ad.OnAdDidPresentFullScreenContent += (_, _) => log.Add("shown");
-                _ad.OnPaidEvent += (_, _) => log.Add("paid");
-                _ad.OnAdDidDismissFullScreenContent += (_, _) => log.Add("closed");
-                _ad.OnAdFailedToPresentFullScreenContent += (_, _) => log.Add("show failed");
+                this.ad = ad!;
+                this.ad.OnAdDidPresentFullScreenContent += (_, _) => log.Add("shown");
+                this.ad.OnPaidEvent += (_, _) => log.Add("paid");
+                this.ad.OnAdDidDismissFullScreenContent += (_, _) => log.Add("closed");
+                this.ad.OnAdFailedToPresentFullScreenContent += (_, _) => log.Add("show failed");
             });
             bed.Advance(100);
         }
 
-        public override void Show() => _ad!.Show();
+        public override void Show() => ad!.Show();
     }
 
-    private sealed class Max(string format, EventLog log) : FullScreenDriver
+    sealed class Max(string format, EventLog log) : FullScreenDriver
     {
         public override void Load(SdkTestBed bed)
         {

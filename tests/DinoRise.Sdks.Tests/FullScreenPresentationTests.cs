@@ -5,7 +5,7 @@ namespace DinoRise.Sdks.Tests;
 
 public class FullScreenPresentationTests
 {
-    private static (SdkTestBed Bed, EventLog Log, FullScreenDriver Ad) LoadedAd(
+    static (SdkTestBed Bed, EventLog Log, FullScreenDriver Ad) LoadedAd(
         string network, string format, Func<Scheduling.ISdkScheduler, IFullScreenAdPresenter>? presenter = null)
     {
         var bed = new SdkTestBed(TestProfiles.Uniform(adLengthSeconds: 15), presenter: presenter);
@@ -176,7 +176,7 @@ public class FullScreenPresentationTests
         }
     }
 
-    private sealed class ThrowingPresenter : IFullScreenAdPresenter
+    sealed class ThrowingPresenter : IFullScreenAdPresenter
     {
         public void Present(FullScreenAd ad, Action<FullScreenOutcome> complete) =>
             throw new InvalidOperationException("no window");

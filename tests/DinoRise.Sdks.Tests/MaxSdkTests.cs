@@ -5,9 +5,9 @@ namespace DinoRise.Sdks.Tests;
 
 public class MaxSdkTests
 {
-    private const string SdkKey = "Xy7-very-secret-sdk-key-0123456789";
-    private const string BannerUnit = "max-banner";
-    private const string MrecUnit = "max-mrec";
+    const string SdkKey = "Xy7-very-secret-sdk-key-0123456789";
+    const string BannerUnit = "max-banner";
+    const string MrecUnit = "max-mrec";
 
     [Fact]
     public void Initialisation_without_an_sdk_key_is_refused_and_raises_nothing()

@@ -6,14 +6,14 @@ namespace DinoRise.Sdks.Tests;
 
 public class ProfileLoaderTests
 {
-    private static string SampleText()
+    static string SampleText()
     {
         using var stream = typeof(NetworkSimProfile).Assembly.GetManifestResourceStream("ad-network-sim.sample.json")!;
         return new StreamReader(stream).ReadToEnd();
     }
 
     /// <summary>The sample with the value at <paramref name="path"/> replaced (or removed when null).</summary>
-    private static string SampleWith(string path, string? json)
+    static string SampleWith(string path, string? json)
     {
         var root = JsonNode.Parse(SampleText(), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip })!;
         var steps = path.Replace("[", ".[").Split('.');
@@ -29,7 +29,7 @@ public class ProfileLoaderTests
         return root.ToJsonString();
     }
 
-    private static JsonNode Step(JsonNode node, string step) =>
+    static JsonNode Step(JsonNode node, string step) =>
         step.StartsWith('[') ? node.AsArray()[int.Parse(step.Trim('[', ']'))]! : node[step]!;
 
     [Fact]

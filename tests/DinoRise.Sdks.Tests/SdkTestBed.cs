@@ -6,10 +6,10 @@ using DinoRise.Sdks.Simulation;
 namespace DinoRise.Sdks.Tests;
 
 /// <summary>Fresh stand-ins over a manual clock, a scripted user and a temporary data dir.</summary>
-internal sealed class SdkTestBed : IDisposable
+sealed class SdkTestBed : IDisposable
 {
-    private readonly ConcurrentQueue<Exception> _errors = new();
-    private readonly ConcurrentQueue<string> _log = new();
+    readonly ConcurrentQueue<Exception> errors = new();
+    readonly ConcurrentQueue<string> log = new();
 
     public SdkTestBed(
         string? profileJson = null,
@@ -30,8 +30,8 @@ internal sealed class SdkTestBed : IDisposable
             DataDir = DataDir,
             IsOnline = isOnline ?? (() => true),
             Screen = () => screen ?? ScreenInfo.DefaultPortrait,
-            Log = _log.Enqueue,
-            OnError = _errors.Enqueue,
+            Log = log.Enqueue,
+            OnError = errors.Enqueue,
             OpenAppend = openAppend ?? SdkEnvironment.AppendToFile,
         });
     }
@@ -41,13 +41,13 @@ internal sealed class SdkTestBed : IDisposable
     public SdkRuntime Runtime { get; }
     public string DataDir { get; }
     public int TestThreadId { get; } = Environment.CurrentManagedThreadId;
-    public IReadOnlyList<string> LogLines => _log.ToArray();
+    public IReadOnlyList<string> LogLines => log.ToArray();
 
     /// <summary>Errors reported to the environment so far (the bed fails a test that leaves any untaken).</summary>
     public IReadOnlyList<Exception> TakeErrors()
     {
         var taken = new List<Exception>();
-        while (_errors.TryDequeue(out var e))
+        while (errors.TryDequeue(out var e))
             taken.Add(e);
         return taken;
     }
@@ -60,7 +60,7 @@ internal sealed class SdkTestBed : IDisposable
     {
         try
         {
-            Assert.Empty(_errors);
+            Assert.Empty(errors);
         }
         finally
         {

@@ -1,6 +1,6 @@
 namespace DinoRise.Sdks.Tests;
 
-internal static class TestProfiles
+static class TestProfiles
 {
     /// <summary>Every format of both networks alike; <paramref name="overrides"/> is the JSON of unitOverrides.</summary>
     public static string Uniform(
@@ -43,5 +43,5 @@ internal static class TestProfiles
         """;
     }
 
-    private static string Num(double value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    static string Num(double value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }
