@@ -14,6 +14,7 @@ public sealed class AdButton : Behaviour
     internal const string NoIconMessage = "AdButton: no ad icon image set, availability is not shown";
     internal const string NoManagerMessage = "AdButton: AdsManager Is Not Initialized, no loading icon";
 
+#pragma warning disable IDE1006 // These fields keep their long-standing names, leading underscore and all.
     Button? _myButton;
     string _myDefaultAdIconSprite = "";
     string _loadingAdIconSprite = "";
@@ -22,6 +23,7 @@ public sealed class AdButton : Behaviour
     Quaternion _adIconDefaultRotation = Quaternion.Identity;
     Transform? _adIconRT;
     bool _adAvailable;
+#pragma warning restore IDE1006
 
     // Scene data.
     public Image? adIconImage;

@@ -6,7 +6,7 @@ namespace DinoRise.Ads;
 /// The engine's main thread as the ads layer knows it: the thread that created the ads manager. Work that an
 /// SDK event may start at once when it is delivered there goes through the AdMob main-thread queue otherwise.
 /// </summary>
-internal static class AdsMainThread
+static class AdsMainThread
 {
     static volatile int mainThreadId = -1;
 

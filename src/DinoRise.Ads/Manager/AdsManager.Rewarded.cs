@@ -36,7 +36,7 @@ public sealed partial class AdsManager
     /// </summary>
     public static string? RewardedCloseCaption =>
         Live() is { RewardCompleted: not null } m
-            ? Time.realtimeSinceStartup - m._rewardedAdStartTime > RewardByTimeSeconds ? m._closeCaptions.Earned : m._closeCaptions.NotEarned
+            ? Time.realtimeSinceStartup - m._rewardedAdStartTime > RewardByTimeSeconds ? m.closeCaptions.Earned : m.closeCaptions.NotEarned
             : null;
 
     /// <summary>Some network holds a loaded rewarded ad; no load is started.</summary>
@@ -57,7 +57,7 @@ public sealed partial class AdsManager
         }
         PauseAdButtonCheck(AdButtonPauseSeconds);
         RewardCompleted = userReward;
-        _closeCaptions = closeCaptions;
+        this.closeCaptions = closeCaptions;
         _canShowNextAppOpen = false;
 
         var first = Settings.rewardedAdPriority;
@@ -72,7 +72,7 @@ public sealed partial class AdsManager
         }
         _mostFrequentRewardWatched = false;
         _rewardedAdStartTime = Time.realtimeSinceStartup;
-        _rewardedShows++;
+        rewardedShows++;
     }
 
     void ShowRewardedOn(AdSdkType network)
@@ -87,10 +87,10 @@ public sealed partial class AdsManager
     /// </summary>
     public void OnRewardedAdDismissed(bool isCompleted)
     {
-        if (_staleRewardedReports > 0)
+        if (staleRewardedReports > 0)
         {
             // The close of the ad before the one on screen: it must not settle the new request.
-            _staleRewardedReports--;
+            staleRewardedReports--;
             return;
         }
         if (_mostFrequentRewardWatched) return;
@@ -101,10 +101,10 @@ public sealed partial class AdsManager
         var callback = RewardCompleted;
         // Cleared before the call, so that a callback that asks for the next rewarded ad is not refused.
         RewardCompleted = null;
-        int shows = _rewardedShows;
+        int shows = rewardedShows;
         callback?.Invoke(_mostFrequentRewardWatched);
         // Settled at its reward, the ad still owes its close; the callback has put the next ad on screen.
-        if (isCompleted && _rewardedShows != shows) _staleRewardedReports = 1;
+        if (isCompleted && rewardedShows != shows) staleRewardedReports = 1;
         ResetAdTimer();
         if (onRewardedDismiss.ListenerCount > 0) onRewardedDismiss.Invoke();
     }

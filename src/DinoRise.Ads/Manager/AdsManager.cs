@@ -53,13 +53,13 @@ public sealed partial class AdsManager : Behaviour
     internal bool _mostFrequentRewardWatched;
     // Rewarded ads shown so far, and reports still due from an ad whose request is settled while the next
     // one is already on screen.
-    int _rewardedShows;
-    int _staleRewardedReports;
+    int rewardedShows;
+    int staleRewardedReports;
     internal bool _canShowNextAppOpen;
     internal bool _showAppOpenOnLoad;
     Action<bool>? RewardCompleted { get; set; }
     // What a close of the pending rewarded ad does, as its requester put it; kept while it is pending.
-    RewardedCloseCaptions _closeCaptions = RewardedCloseCaptions.Plain;
+    RewardedCloseCaptions closeCaptions = RewardedCloseCaptions.Plain;
     internal float _ramSize = -1f;
 
     internal static GameEvent BeforeAutoInterstitialPlay => Instance!.beforeAutoInterstitialPlay;

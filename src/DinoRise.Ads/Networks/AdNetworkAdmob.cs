@@ -9,6 +9,7 @@ namespace DinoRise.Ads;
 /// </summary>
 public sealed partial class AdNetworkAdmob : AdNetworkBase
 {
+#pragma warning disable IDE1006 // These fields keep their long-standing names, leading underscore and all.
     BannerView? _bannerView;
     BannerView? _mrecView;
     InterstitialAd? _interstitialAd;
@@ -29,6 +30,7 @@ public sealed partial class AdNetworkAdmob : AdNetworkBase
     bool _bannerWasActive;
 #pragma warning restore CS0169
     bool _mIsShowingAppOpenAd;
+#pragma warning restore IDE1006
     // No unit id and the format Banner until the format is first requested.
     internal AdmobImpressionData bannerImp;
     internal AdmobImpressionData mrecImp;

@@ -9,6 +9,7 @@ namespace DinoRise.Ads;
 /// </summary>
 public sealed partial class AdNetworkAppLovin : AdNetworkBase
 {
+#pragma warning disable IDE1006 // These fields keep their long-standing names, leading underscore and all.
     string _interstitialID = "";
     string _rewardedID = "";
     string _bannerID = "";
@@ -16,6 +17,7 @@ public sealed partial class AdNetworkAppLovin : AdNetworkBase
     string _mrecID = "";
     bool _bannerStatus;
     bool _mrecStatus;
+#pragma warning restore IDE1006
 
     static AdsManager Manager => AdsManager.Instance!;
 

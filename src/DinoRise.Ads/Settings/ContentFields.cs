@@ -4,7 +4,7 @@ using DinoRise.Engine;
 namespace DinoRise.Ads;
 
 /// <summary>Checks shared by the ads data files.</summary>
-internal static class ContentFields
+static class ContentFields
 {
     /// <summary>A misspelt field would otherwise be ignored and its value silently defaulted.</summary>
     public static void OnlyKnown(JsonElement obj, string file, IReadOnlyCollection<string> known)

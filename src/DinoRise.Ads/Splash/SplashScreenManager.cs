@@ -14,7 +14,9 @@ public sealed class SplashScreenManager : Behaviour
     const float FastFillUntil = 0.925f;
     const float FastFillFactor = 15f;
 
+#pragma warning disable IDE1006 // These fields keep their long-standing names, leading underscore and all.
     static SplashScreenManager? _instance;
+#pragma warning restore IDE1006
 
     /// <summary>A bar is filling.</summary>
     public static bool isLoading { get; private set; }
@@ -26,9 +28,11 @@ public sealed class SplashScreenManager : Behaviour
     internal float slowDownAtFill = 0.7f;
     internal GameEvent? onSplashScreenEnded;
 
+#pragma warning disable IDE1006
     float _startingFillXPos;
     float _lastFill;
     bool _fillImmediately;
+#pragma warning restore IDE1006
 
     /// <summary>The fill so far, as a share of the bar; may pass 1 in the frame that ends the bar.</summary>
     public float Fill => _lastFill;
