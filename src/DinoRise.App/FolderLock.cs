@@ -6,7 +6,7 @@ namespace DinoRise.App;
 /// An exclusive advisory lock on a folder itself (flock on the folder, Unix), which the system drops when the
 /// process ends. Unlike a lock on a file in the folder it holds whatever happens to the names inside.
 /// </summary>
-internal sealed class FolderLock : IDisposable
+sealed class FolderLock : IDisposable
 {
     const int ReadOnly = 0;
     const int Exclusive = 2;

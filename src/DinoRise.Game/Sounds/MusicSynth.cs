@@ -7,26 +7,26 @@ namespace DinoRise.Game;
 /// off-beat chord stabs, a soft pad and light drums. Every voice is written into a circular buffer, so tails
 /// that run past the end continue at the start and the loop point is as smooth as any other sample.
 /// </summary>
-internal sealed class MusicSynth
+sealed class MusicSynth
 {
     public const int SampleRate = 44100;
-    private const int Sixteenth = 6000; // 110.25 beats per minute, a whole number of samples per step
-    private const int StepsPerBar = 16;
-    private const int Bars = 8;
-    private const int Length = Sixteenth * StepsPerBar * Bars;
+    const int Sixteenth = 6000; // 110.25 beats per minute, a whole number of samples per step
+    const int StepsPerBar = 16;
+    const int Bars = 8;
+    const int Length = Sixteenth * StepsPerBar * Bars;
 
-    private static readonly int[] BassRoots = [48, 43, 45, 41, 48, 43, 45, 41];
-    private static readonly int[][] Chords =
+    static readonly int[] BassRoots = [48, 43, 45, 41, 48, 43, 45, 41];
+    static readonly int[][] Chords =
     [
         [60, 64, 67], [59, 62, 67], [57, 60, 64], [57, 60, 65],
         [60, 64, 67], [59, 62, 67], [57, 60, 64], [57, 60, 65],
     ];
 
     // Bass per bar: (step, length in steps, semitones above the root).
-    private static readonly (int Step, int Len, int Offset)[] BassPattern = [(0, 3, 0), (6, 2, 0), (8, 3, 7), (12, 2, 12), (14, 2, 7)];
+    static readonly (int Step, int Len, int Offset)[] BassPattern = [(0, 3, 0), (6, 2, 0), (8, 3, 7), (12, 2, 12), (14, 2, 7)];
 
     // Melody: (bar, eighth, length in eighths, MIDI note).
-    private static readonly (int Bar, int Eighth, int Len, int Note)[] Melody =
+    static readonly (int Bar, int Eighth, int Len, int Note)[] Melody =
     [
         (0, 0, 2, 76), (0, 2, 1, 79), (0, 3, 1, 81), (0, 4, 2, 79), (0, 6, 1, 76), (0, 7, 1, 72),
         (1, 0, 2, 74), (1, 2, 2, 71), (1, 4, 2, 74), (1, 6, 1, 79), (1, 7, 1, 77),
@@ -38,9 +38,9 @@ internal sealed class MusicSynth
         (7, 0, 2, 77), (7, 2, 2, 81), (7, 4, 2, 79), (7, 6, 1, 76), (7, 7, 1, 74),
     ];
 
-    private readonly float[] mix = new float[Length];
-    private readonly float[] lead = new float[Length];
-    private Noise noise = new(0xD1_0_5A_0EUL);
+    readonly float[] mix = new float[Length];
+    readonly float[] lead = new float[Length];
+    Noise noise = new(0xD1_0_5A_0EUL);
 
     public float[] Render()
     {
@@ -75,7 +75,7 @@ internal sealed class MusicSynth
         return mix;
     }
 
-    private void Pluck(float[] bus, int start, int midi, int gate, float velocity)
+    void Pluck(float[] bus, int start, int midi, int gate, float velocity)
     {
         double f = Dsp.MidiToHz(midi);
         const int harmonics = 6;
@@ -118,7 +118,7 @@ internal sealed class MusicSynth
         }
     }
 
-    private void Bass(int start, int midi, int gate, float velocity)
+    void Bass(int start, int midi, int gate, float velocity)
     {
         double f = Dsp.MidiToHz(midi);
         var h1 = new Phasor(f, SampleRate);
@@ -144,7 +144,7 @@ internal sealed class MusicSynth
         }
     }
 
-    private void Stab(int start, int midi, float velocity)
+    void Stab(int start, int midi, float velocity)
     {
         double f = Dsp.MidiToHz(midi);
         var h1 = new Phasor(f, SampleRate);
@@ -163,7 +163,7 @@ internal sealed class MusicSynth
         }
     }
 
-    private void Pad(int start, int midi, int gate)
+    void Pad(int start, int midi, int gate)
     {
         double f = Dsp.MidiToHz(midi);
         var h1 = new Phasor(f, SampleRate);
@@ -185,7 +185,7 @@ internal sealed class MusicSynth
         }
     }
 
-    private void Drums(int bar, int barStart)
+    void Drums(int bar, int barStart)
     {
         Kick(barStart, 1f);
         Kick(barStart + 8 * Sixteenth, 0.9f);
@@ -210,7 +210,7 @@ internal sealed class MusicSynth
         }
     }
 
-    private void Kick(int start, float velocity)
+    void Kick(int start, float velocity)
     {
         int total = SampleRate * 4 / 10;
         double phase = 0;
@@ -224,7 +224,7 @@ internal sealed class MusicSynth
         }
     }
 
-    private void Snare(int start, float velocity)
+    void Snare(int start, float velocity)
     {
         int total = SampleRate / 4;
         var band = new Svf(1900f, 0.8f, SampleRate);
@@ -239,7 +239,7 @@ internal sealed class MusicSynth
         }
     }
 
-    private void Hat(int start, float velocity, float decayRate)
+    void Hat(int start, float velocity, float decayRate)
     {
         int total = SampleRate * 9 / 100;
         var hp = new Svf(7000f, 0.7f, SampleRate);
@@ -256,7 +256,7 @@ internal sealed class MusicSynth
     /// Adds <paramref name="dry"/> and its feedback echo to <paramref name="output"/>. The echo runs around the
     /// loop a few times so its tail at the start matches what the end feeds in.
     /// </summary>
-    private static void AddWithEcho(float[] dry, float[] output, int delay, float feedback, float wet, float gain)
+    static void AddWithEcho(float[] dry, float[] output, int delay, float feedback, float wet, float gain)
     {
         var echo = new float[Length];
         for (int pass = 0; pass < 6; pass++)

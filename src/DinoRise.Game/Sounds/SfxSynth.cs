@@ -3,9 +3,9 @@ using DinoRise.Engine.Audio;
 namespace DinoRise.Game;
 
 /// <summary>The five one-shot effects, each built from a few enveloped oscillators and filtered noise.</summary>
-internal static class SfxSynth
+static class SfxSynth
 {
-    private const int Sr = 44100;
+    const int Sr = 44100;
 
     public static float[] ButtonClick()
     {
@@ -180,7 +180,7 @@ internal static class SfxSynth
     }
 
     /// <summary>A bright chip-tune tone (odd harmonics) with an exponential decay.</summary>
-    private static void Chip(float[] buf, float start, int midi, float length, float level, bool vibrato = false)
+    static void Chip(float[] buf, float start, int midi, float length, float level, bool vibrato = false)
     {
         float f = Dsp.MidiToHz(midi);
         int s0 = Samples(start);
@@ -199,7 +199,7 @@ internal static class SfxSynth
     }
 
     /// <summary>A bell: inharmonic partials that die away quickly, the high ones fastest.</summary>
-    private static void Bell(float[] buf, float start, int midi, float length, float level)
+    static void Bell(float[] buf, float start, int midi, float length, float level)
     {
         float f = Dsp.MidiToHz(midi);
         int s0 = Samples(start);
@@ -216,11 +216,11 @@ internal static class SfxSynth
     }
 
     /// <summary>Envelope of a short burst starting at <paramref name="at"/> seconds.</summary>
-    private static float Burst(float t, float at, float rate) => t >= at ? MathF.Exp(-(t - at) * rate) : 0f;
+    static float Burst(float t, float at, float rate) => t >= at ? MathF.Exp(-(t - at) * rate) : 0f;
 
-    private static int Samples(float seconds) => (int)(seconds * Sr);
+    static int Samples(float seconds) => (int)(seconds * Sr);
 
-    private static float[] Finish(float[] buf, float peak, float fadeOutMs)
+    static float[] Finish(float[] buf, float peak, float fadeOutMs)
     {
         Dsp.Normalize(buf, peak);
         Dsp.FadeEdges(buf, Sr * 2 / 1000, (int)(Sr * fadeOutMs / 1000f));

@@ -13,8 +13,10 @@ public class AreaCamera : Behaviour
     public const float FlySeconds = 2f;
 
     public GameObject? Camera;
+#pragma warning disable IDE1006 // These fields keep their long-standing PascalCase names.
     Vector3 InitialPos;
     Vector3 TargetPosition;
+#pragma warning restore IDE1006
 
     public static AreaCamera? Instance;
 

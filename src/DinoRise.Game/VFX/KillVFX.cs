@@ -10,7 +10,9 @@ public class KillVFX : Behaviour
     public ParticleSystem? DeathVFXParticles;
     public Transform? DeathVFXParent;
     public List<GameObject> MeatObjects = new();
+#pragma warning disable IDE1006 // These fields keep their long-standing PascalCase names.
     readonly List<Tween> MeatTweens = new();
+#pragma warning restore IDE1006
 
     public static KillVFX? Instance;
 

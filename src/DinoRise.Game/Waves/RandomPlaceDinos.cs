@@ -24,11 +24,15 @@ public partial class RandomPlaceDinos : Behaviour
     (Vector3 Centre, Vector3 Extents) spawnBounds;
     public Transform? AIParent;
     public static RandomPlaceDinos? Instance;
+#pragma warning disable IDE1006 // These fields keep their long-standing PascalCase names.
     bool IsGameStarted;
     Coroutine? SpawniningCoroutine;
     GameObject? Enemy;
+#pragma warning restore IDE1006
     Vector3 randomPos;
+#pragma warning disable IDE1006
     float YScale;
+#pragma warning restore IDE1006
     public int CurrentSpawnArea;
 
     public bool GameStarted => IsGameStarted;
