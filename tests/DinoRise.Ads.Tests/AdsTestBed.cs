@@ -7,13 +7,13 @@ using DinoRise.Sdks.Simulation;
 namespace DinoRise.Ads.Tests;
 
 /// <summary>One logged line with the engine's real time and the thread that wrote it.</summary>
-internal sealed record Line(double Realtime, LogLevel Level, string Text, int ThreadId);
+sealed record Line(double Realtime, LogLevel Level, string Text, int ThreadId);
 
 /// <summary>
 /// An engine and fresh SDK stand-ins over a manual clock, linked as the app links them: each frame lets the
 /// SDKs' time pass by the frame's real seconds, applies cover changes and pumps the main-thread queue.
 /// </summary>
-internal sealed class AdsTestBed : IDisposable
+sealed class AdsTestBed : IDisposable
 {
     public const double Step = 1.0 / 60.0;
 

@@ -5,7 +5,7 @@ using SdkScreen = DinoRise.Sdks.ScreenInfo;
 namespace DinoRise.Ads.Tests;
 
 /// <summary>Counts frames and records pause calls with the real time they came at.</summary>
-internal sealed class PauseProbe : Behaviour
+sealed class PauseProbe : Behaviour
 {
     public readonly List<(bool Paused, double Realtime)> Pauses = new();
     public int Updates;

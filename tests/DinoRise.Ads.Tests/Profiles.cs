@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace DinoRise.Ads.Tests;
 
-internal static class Profiles
+static class Profiles
 {
     /// <summary>
     /// Every format fills; loads take <paramref name="loadMs"/>, the SDK starts the given latencies, the

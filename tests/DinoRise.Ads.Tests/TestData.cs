@@ -1,6 +1,6 @@
 namespace DinoRise.Ads.Tests;
 
-internal static class TestData
+static class TestData
 {
     public const string SdkKey = "test-max-key-7f3a9c";
 
