@@ -41,6 +41,12 @@ public abstract class Behaviour : Component
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
     public bool isActiveAndEnabled => enabledFlag && !IsDestroyed && gameObject.activeInHierarchy;
 
+    /// <summary>
+    /// Has heard OnEnable and no OnDisable since: between life-cycle calls the same as
+    /// <see cref="isActiveAndEnabled"/>, read from the behaviour alone, as the frame's passes ask it of all.
+    /// </summary>
+    internal bool Live => enableNotified;
+
     protected EngineRuntime Engine => gameObject.Runtime ?? throw new InvalidOperationException("The object is not in a running scene.");
 
     protected internal virtual void Awake() { }

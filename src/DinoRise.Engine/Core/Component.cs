@@ -4,9 +4,11 @@ namespace DinoRise.Engine;
 public abstract class Component
 {
     GameObject? owner;
+    // Kept beside the owner: the frame's passes reach transforms without a look at the object.
+    Transform? ownTransform;
 
     public GameObject gameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
-    public Transform transform => gameObject.transform;
+    public Transform transform => ownTransform ?? gameObject.transform;
     public string name => gameObject.name;
     public string tag
     {
@@ -17,7 +19,11 @@ public abstract class Component
     /// <summary>True once the component or its object has been destroyed at the end of a frame.</summary>
     public bool IsDestroyed { get; internal set; }
 
-    internal void Attach(GameObject go) => owner = go;
+    internal void Attach(GameObject go)
+    {
+        owner = go;
+        ownTransform = go.transform;
+    }
 
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);

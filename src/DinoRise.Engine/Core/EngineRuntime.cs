@@ -487,7 +487,7 @@ public sealed class EngineRuntime : IDisposable
             {
                 var b = list[i];
                 // Components made during this frame start next frame, before their first step.
-                if (!b.started || !b.isActiveAndEnabled) continue;
+                if (!b.started || !b.Live) continue;
                 try
                 {
                     if (late) b.LateUpdate();

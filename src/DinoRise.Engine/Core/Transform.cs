@@ -79,6 +79,25 @@ public sealed class Transform : Component
         set => localRotation = MathEx.FromEulerDegrees(value);
     }
 
+    /// <summary>
+    /// World position, rotation and scale in one walk up the parents, computed exactly as
+    /// <see cref="position"/>, <see cref="rotation"/> and <see cref="lossyScale"/> are.
+    /// </summary>
+    internal void GetWorld(out Vector3 worldPosition, out Quaternion worldRotation, out Vector3 worldScale)
+    {
+        if (parent is null)
+        {
+            worldPosition = localPositionValue;
+            worldRotation = localRotationValue;
+            worldScale = localScaleValue;
+            return;
+        }
+        parent.GetWorld(out var p, out var r, out var s);
+        worldPosition = p + Vector3.Transform(localPositionValue * s, r);
+        worldRotation = Quaternion.Normalize(r * localRotationValue);
+        worldScale = s * localScaleValue;
+    }
+
     /// <summary>World scale, ignoring any skew that rotated, non-uniformly scaled parents would add.</summary>
     public Vector3 lossyScale => parent is null ? localScale : parent.lossyScale * localScale;
 

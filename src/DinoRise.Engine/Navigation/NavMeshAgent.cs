@@ -158,7 +158,7 @@ public sealed class NavMeshAgent : Behaviour
 
     internal void Step(float dt)
     {
-        if (motion is null || !isActiveAndEnabled) return;
+        if (motion is null || !Live) return;
         Vector3 p = motion.Step(transform.position, dt);
         transform.position = p;
         if (updateRotation && motion.Velocity.LengthSquared() > 1e-6f) transform.rotation = motion.Rotation;

@@ -46,7 +46,9 @@ public abstract class Collider : Behaviour
 
     protected internal override void OnDisable() => gameObject.Runtime?.GetSystem<ContactSystem>()?.Unregister(this);
 
-    protected Vector3 WorldCenter => transform.TransformPoint(center);
+    /// <summary>A local point in world space, from a world pose taken once: as <see cref="Transform.TransformPoint"/>.</summary>
+    private protected static Vector3 WorldPoint(Vector3 position, Quaternion rotation, Vector3 scale, Vector3 local) =>
+        position + Vector3.Transform(local * scale, rotation);
 
     protected static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 }
@@ -55,7 +57,11 @@ public sealed class SphereCollider : Collider
 {
     public float radius { get; set; } = 0.5f;
 
-    public override WorldShape GetWorldShape() => new SphereShape(WorldCenter, radius * MaxAbs(transform.lossyScale));
+    public override WorldShape GetWorldShape()
+    {
+        transform.GetWorld(out var p, out var q, out var s);
+        return new SphereShape(WorldPoint(p, q, s, center), radius * MaxAbs(s));
+    }
 }
 
 /// <summary>An upright capsule of <see cref="height"/> (end to end) and <see cref="radius"/>.</summary>
@@ -66,11 +72,11 @@ public sealed class CapsuleCollider : Collider
 
     public override WorldShape GetWorldShape()
     {
-        Vector3 s = transform.lossyScale;
+        transform.GetWorld(out var p, out var q, out var s);
         float r = radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z));
         float half = MathF.Max(height * MathF.Abs(s.Y) / 2f - r, 0f);
-        Vector3 c = WorldCenter;
-        Vector3 up = transform.up * half;
+        Vector3 c = WorldPoint(p, q, s, center);
+        Vector3 up = Vector3.Transform(Vector3.UnitY, q) * half;
         return new CapsuleShape(c - up, c + up, r);
     }
 }
@@ -81,9 +87,9 @@ public sealed class BoxCollider : Collider
 
     public override WorldShape GetWorldShape()
     {
-        Vector3 s = transform.lossyScale;
+        transform.GetWorld(out var p, out var q, out var s);
         var half = new Vector3(MathF.Abs(size.X * s.X), MathF.Abs(size.Y * s.Y), MathF.Abs(size.Z * s.Z)) / 2f;
-        return new BoxShape(WorldCenter, half, transform.rotation);
+        return new BoxShape(WorldPoint(p, q, s, center), half, q);
     }
 }
 
