@@ -15,7 +15,10 @@ namespace DinoRise.Bench;
 /// </summary>
 public static class Program
 {
-    static readonly int[] Crowds = { 0, 200, 800, 3200 };
+    static readonly int[] Crowds = { 0, 200, 800, 3200, 12800 };
+    // The crowd that wanders the shipped map's largest area; any other is put on the map drawn to the scale
+    // that gives that area the same number of dinosaurs per unit of floor.
+    const int ShippedCrowd = 3200;
     const int WarmupFrames = 3600;
     const double JitWarmupSeconds = 2.0;
     // The path query is measured in a round of each scene run (the map's mesh does not change with the
@@ -35,7 +38,7 @@ public static class Program
             Console.WriteLine($"DinoRise headless frames: {frames} measured frames per row, each after {WarmupFrames} warm-up frames ({WarmupFrames / 60} s of game time; and one {JitWarmupSeconds:0} s run before all rows), fixed step 1/60 s, seed 1");
             Console.WriteLine($".NET {Environment.Version}, {Environment.ProcessorCount} logical CPUs, server GC {GCSettings.IsServerGC}");
             Console.WriteLine();
-            Console.WriteLine("dinosaurs  area  objects  touching  median ms/frame  p95 ms/frame  growth  us/dinosaur  allocated B/frame  GCs  managed MB");
+            Console.WriteLine("dinosaurs    map  objects  touching  median ms/frame  p95 ms/frame  growth  us/dinosaur  allocated B/frame  GCs  managed MB");
             FrameRow? empty = null, previous = null;
             foreach (int crowd in Crowds)
             {
@@ -43,13 +46,14 @@ public static class Program
                 empty ??= row;
                 string growth = previous is { Dinosaurs: > 0 } p ? $"x{row.MedianMs / p.MedianMs:0.00}" : "-";
                 string perDino = crowd > 0 ? $"{(row.MedianMs - empty.MedianMs) * 1000 / crowd:0.00}" : "-";
-                Console.WriteLine($"{crowd,9}  {row.Area,4}  {row.Objects,7}  {row.Pairs,8:0}  {row.MedianMs,15:0.000}  {row.P95Ms,12:0.000}  {growth,6}  {perDino,11}  {row.AllocatedPerFrame,17:0}  {row.Collections,3}  {row.ManagedMb,10:0.0}");
+                Console.WriteLine($"{crowd,9}  {row.Map,5}  {row.Objects,7}  {row.Pairs,8:0}  {row.MedianMs,15:0.000}  {row.P95Ms,12:0.000}  {growth,6}  {perDino,11}  {row.AllocatedPerFrame,17:0}  {row.Collections,3}  {row.ManagedMb,10:0.0}");
                 previous = row;
             }
             Console.WriteLine();
             Console.WriteLine("growth: median frame time over the row above (4 times the dinosaurs: near x4 is linear);");
             Console.WriteLine("us/dinosaur: median frame time above the empty scene's, per dinosaur (flat is linear).");
-            Console.WriteLine("touching: pairs of overlapping colliders with a trigger, per frame; each crowd wanders an area of the map sized to it, so every row is about as crowded.");
+            Console.WriteLine($"map: the scale the map is drawn at; each crowd wanders its largest area, as crowded as {ShippedCrowd} dinosaurs on the shipped one (the empty row: the shipped map).");
+            Console.WriteLine("touching: pairs of overlapping colliders with a trigger, per frame.");
             Console.WriteLine();
             paths.Print();
         }
@@ -60,7 +64,7 @@ public static class Program
         return 0;
     }
 
-    sealed record FrameRow(int Dinosaurs, string Area, int Objects, double Pairs, double MedianMs, double P95Ms, double AllocatedPerFrame, int Collections, double ManagedMb);
+    sealed record FrameRow(int Dinosaurs, string Map, int Objects, double Pairs, double MedianMs, double P95Ms, double AllocatedPerFrame, int Collections, double ManagedMb);
 
     static FrameRow Run(string root, int frames, int prey, PathRounds paths, double warmSeconds)
     {
@@ -68,11 +72,15 @@ public static class Program
         var app = GameApp.Start(options, AppModules.All(), new Logger(toConsole: false));
         try
         {
+            // The app opens the shipped game scene: the path query runs on its mesh.
+            var shippedMesh = NavigationSystem.Of(app.Runtime).Mesh!;
             // The shipped map with its prey replaced by a crowd, put in the loaded data as a map file holds at
             // most 500. Too strong to eat, so the crowd stays whole through the run.
             var map = app.Data.Map;
             map.Prey.Clear();
-            int area = prey > 0 ? AreaForCrowd(map, prey) : -1;
+            float scale = prey > 0 ? MathF.Sqrt(prey / (float)ShippedCrowd) : 1f;
+            if (prey > 0) DrawToScale(map, scale);
+            int area = prey > 0 ? map.Areas.Count - 1 : -1;
             // A new goal about when the last one is reached: goals cut short pull a crowd to the middle of a
             // large area, as many steps towards random points do, and it would be more crowded than a small one.
             const float speed = 4f;
@@ -84,8 +92,8 @@ public static class Program
             // the rows measure the crowd alone.
             app.Frame(HeadlessHost.Step);
             UIManager.Instance!.OnClickMain();
-            var row = Measure(app, frames, prey, area < 0 ? "-" : area.ToString(), warmSeconds);
-            paths.Measure(NavigationSystem.Of(app.Runtime).Mesh!);
+            var row = Measure(app, frames, prey, prey > 0 ? $"x{scale:0.00}" : "-", warmSeconds);
+            paths.Measure(shippedMesh);
             return row;
         }
         finally
@@ -96,21 +104,18 @@ public static class Program
     }
 
     /// <summary>
-    /// The area whose floor gives the crowd about the density of the largest crowd on the largest area, so
-    /// every row is about as crowded: with one area for all, contacts would grow with the square of the crowd
-    /// and the table would measure the crowding, not the engine.
+    /// Draws the map's floor plan at <paramref name="scale"/>: areas, obstacle places and sizes. A crowd of
+    /// scale² times the shipped one then finds the largest area just as crowded, so every row measures the
+    /// engine, not the crowding; with one area for all, contacts would grow with the square of the crowd.
     /// </summary>
-    static int AreaForCrowd(MapData map, int crowd)
+    static void DrawToScale(MapData map, float scale)
     {
-        static float Floor(AreaData a) => 4 * a.HalfSize * a.HalfSize;
-        double target = Math.Log(Crowds[^1] / Floor(map.Areas[^1]));
-        int best = 0;
-        for (int i = 1; i < map.Areas.Count; i++)
-            if (Math.Abs(Math.Log(crowd / Floor(map.Areas[i])) - target) < Math.Abs(Math.Log(crowd / Floor(map.Areas[best])) - target)) best = i;
-        return best;
+        for (int i = 0; i < map.Areas.Count; i++) map.Areas[i] = map.Areas[i] with { HalfSize = map.Areas[i].HalfSize * scale };
+        for (int i = 0; i < map.Obstacles.Count; i++)
+            map.Obstacles[i] = map.Obstacles[i] with { Position = map.Obstacles[i].Position * scale, Radius = map.Obstacles[i].Radius * scale };
     }
 
-    static FrameRow Measure(GameApp app, int frames, int prey, string area, double warmSeconds)
+    static FrameRow Measure(GameApp app, int frames, int prey, string mapScale, double warmSeconds)
     {
         int frame = 0;
         void Step()
@@ -143,7 +148,7 @@ public static class Program
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         collections = GC.CollectionCount(0) - collections;
         Array.Sort(times);
-        return new FrameRow(prey, area, app.Runtime.Objects.Count, pairs / (double)frames, Percentile(times, 0.5), Percentile(times, 0.95),
+        return new FrameRow(prey, mapScale, app.Runtime.Objects.Count, pairs / (double)frames, Percentile(times, 0.5), Percentile(times, 0.95),
             allocated / (double)frames, collections, GC.GetTotalMemory(forceFullCollection: true) / 1024.0 / 1024.0);
     }
 
