@@ -91,7 +91,7 @@ public sealed partial class NavMesh
         {
             Position = end,
             Distance = Vector2.Distance(new Vector2(from.X, from.Z), new Vector2(end.X, end.Z)),
-            RegionId = regionIds[cell],
+            RegionId = ground[cell].Region,
         };
         return false;
     }
@@ -147,7 +147,7 @@ public sealed partial class NavMesh
             Position = inside,
             Distance = Vector2.Distance(new Vector2(from.X, from.Z), new Vector2(inside.X, inside.Z)),
             Normal = normal,
-            RegionId = regionIds[cz * Width + cx],
+            RegionId = ground[cz * Width + cx].Region,
         };
     }
 }

@@ -9,8 +9,9 @@ namespace DinoRise.Engine.Navigation;
 /// </summary>
 public sealed partial class NavMesh
 {
-    private readonly float[] heights;
-    private readonly int[] regionIds;
+    // Height and region side by side: an agent's step reads both for its cell, one cache line instead of
+    // two. Walkability stays apart, packed, for the path search that reads nothing else.
+    private readonly Ground[] ground;
     private readonly bool[] walkable;
     private readonly Dictionary<int, RegionCells> regions;
     private readonly float invCellSize;
@@ -33,8 +34,12 @@ public sealed partial class NavMesh
         Origin = origin;
         Width = width;
         Depth = depth;
-        this.heights = heights;
-        this.regionIds = regionIds;
+        ground = new Ground[heights.Length];
+        for (int i = 0; i < ground.Length; i++)
+        {
+            ground[i] = new Ground(heights[i], regionIds[i]);
+        }
+
         this.walkable = walkable;
         this.regions = regions;
     }
@@ -123,7 +128,7 @@ public sealed partial class NavMesh
     {
         int cx = CellX(position.X);
         int cz = CellZ(position.Z);
-        if (!InGrid(cx, cz) || regionIds[cz * Width + cx] < 0)
+        if (!InGrid(cx, cz) || ground[cz * Width + cx].Region < 0)
         {
             height = 0f;
             regionId = -1;
@@ -131,8 +136,8 @@ public sealed partial class NavMesh
         }
 
         int i = cz * Width + cx;
-        height = heights[i];
-        regionId = regionIds[i];
+        height = ground[i].Height;
+        regionId = ground[i].Region;
         return true;
     }
 
@@ -212,7 +217,7 @@ public sealed partial class NavMesh
             return false;
         }
 
-        hit = new NavHit { Position = bestPos, Distance = best, RegionId = regionIds[bestCell] };
+        hit = new NavHit { Position = bestPos, Distance = best, RegionId = ground[bestCell].Region };
         return true;
     }
 
@@ -240,7 +245,7 @@ public sealed partial class NavMesh
     /// </summary>
     internal Vector3 ClosestPointInCell(int x, int z, Vector3 point)
     {
-        float h = heights[z * Width + x];
+        float h = ground[z * Width + x].Height;
         if (CellX(point.X) == x && CellZ(point.Z) == z)
         {
             return new Vector3(point.X, h, point.Z);
@@ -257,7 +262,7 @@ public sealed partial class NavMesh
     {
         int x = cell % Width;
         int z = cell / Width;
-        return new Vector3(Origin.X + (x + 0.5f) * CellSize, heights[cell], Origin.Y + (z + 0.5f) * CellSize);
+        return new Vector3(Origin.X + (x + 0.5f) * CellSize, ground[cell].Height, Origin.Y + (z + 0.5f) * CellSize);
     }
 
     internal int CellX(float worldX) => FloorToInt((worldX - Origin.X) * invCellSize);
@@ -270,7 +275,7 @@ public sealed partial class NavMesh
 
     internal bool IsWalkableIndex(int cell) => walkable[cell];
 
-    internal float HeightAt(int cell) => heights[cell];
+    internal float HeightAt(int cell) => ground[cell].Height;
 
     internal int CellCount => walkable.Length;
 
@@ -291,4 +296,6 @@ public sealed partial class NavMesh
 
         public bool Enabled { get; set; } = true;
     }
+
+    private readonly record struct Ground(float Height, int Region);
 }

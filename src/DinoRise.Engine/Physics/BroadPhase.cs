@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace DinoRise.Engine.Physics;
@@ -7,7 +8,9 @@ namespace DinoRise.Engine.Physics;
 /// Uniform-grid spatial hash over XZ for finding boxes that may overlap. Each proxy lives in the cells its
 /// box covers; a pair is tested only where both share a cell and reported only from the first cell they
 /// share, so no set is needed to drop duplicates. Boxes spanning very many cells (map-sized triggers) are
-/// kept aside and tested against everything. Ids are any ints chosen by the caller.
+/// kept aside and tested against everything. Ids are any ints chosen by the caller. The cells live side by
+/// side in one array, each holding its first few proxies itself, so that a pass over them reads memory in
+/// order instead of following a list per cell.
 /// </summary>
 public sealed class BroadPhase
 {
@@ -16,8 +19,15 @@ public sealed class BroadPhase
     private readonly float cellSize;
     private readonly float invCellSize;
     private readonly Dictionary<int, int> slotOfId = [];
-    private readonly Dictionary<long, List<int>> cells = [];
-    private readonly Stack<List<int>> spareLists = new();
+    private const int CellCapacity = 6;
+
+    private readonly Dictionary<long, int> cellOfKey = [];
+    private readonly Stack<int> freeCells = new();
+    // Proxies past a cell's own capacity, for the rare crowded cell.
+    private readonly List<List<int>> overflows = [];
+    private readonly Stack<int> freeOverflows = new();
+    private Cell[] cells = new Cell[64];
+    private int cellCount;
     private readonly List<int> oversize = [];
     private readonly Stack<int> freeSlots = new();
     private Proxy[] proxies = new Proxy[64];
@@ -44,10 +54,11 @@ public sealed class BroadPhase
     public bool Contains(int id) => slotOfId.ContainsKey(id);
 
     /// <summary>
-    /// Adds a proxy. <paramref name="layerMask"/> holds the proxy's layer bits: two proxies pair, and a
-    /// query finds a proxy, only when the masks share a bit.
+    /// Adds a proxy and returns its slot, which stays its own until it is removed (see
+    /// <see cref="UpdateSlot"/> and <see cref="CollectSlotPairs"/>). <paramref name="layerMask"/> holds the
+    /// proxy's layer bits: two proxies pair, and a query finds a proxy, only when the masks share a bit.
     /// </summary>
-    public void Add(int id, in Aabb bounds, uint layerMask = uint.MaxValue)
+    public int Add(int id, in Aabb bounds, uint layerMask = uint.MaxValue)
     {
         if (slotOfId.ContainsKey(id))
         {
@@ -64,12 +75,25 @@ public sealed class BroadPhase
         slotOfId[id] = slot;
         proxies[slot] = new Proxy { Id = id, Mask = layerMask, Alive = true };
         Place(slot, bounds);
+        return slot;
     }
 
     /// <summary>Moves a proxy's box. Cheap when the box stays within the same cells.</summary>
-    public void Update(int id, in Aabb bounds)
+    public void Update(int id, in Aabb bounds) => Move(SlotOf(id), bounds);
+
+    /// <summary>Moves the box of the proxy in <paramref name="slot"/>, as <see cref="Update"/> does, without looking its id up.</summary>
+    public void UpdateSlot(int slot, in Aabb bounds)
     {
-        int slot = SlotOf(id);
+        if ((uint)slot >= (uint)slotCount || !proxies[slot].Alive)
+        {
+            throw new ArgumentOutOfRangeException(nameof(slot), $"No proxy holds slot {slot}.");
+        }
+
+        Move(slot, bounds);
+    }
+
+    private void Move(int slot, in Aabb bounds)
+    {
         ref var p = ref proxies[slot];
         var (x0, z0, x1, z1) = CellRange(bounds);
         bool big = IsOversize(x0, z0, x1, z1);
@@ -118,24 +142,45 @@ public sealed class BroadPhase
     public void CollectPairs(List<(int A, int B)> pairs, bool sorted = true)
     {
         ArgumentNullException.ThrowIfNull(pairs);
-        pairs.Clear();
-        foreach (var (key, list) in cells)
+        Collect(pairs, slots: false);
+        if (sorted)
         {
-            int count = list.Count;
+            pairs.Sort();
+        }
+    }
+
+    /// <summary>
+    /// Clears <paramref name="pairs"/> and fills it with the same pairs as <see cref="CollectPairs"/>, in no
+    /// order, each as the two proxies' slots (the smaller first).
+    /// </summary>
+    public void CollectSlotPairs(List<(int A, int B)> pairs)
+    {
+        ArgumentNullException.ThrowIfNull(pairs);
+        Collect(pairs, slots: true);
+    }
+
+    private void Collect(List<(int A, int B)> pairs, bool slots)
+    {
+        pairs.Clear();
+        for (int c = 0; c < cellCount; c++)
+        {
+            ref var cell = ref cells[c];
+            int count = cell.Count;
             if (count < 2)
             {
                 continue;
             }
 
-            int cx = (int)(key >> 32);
-            int cz = (int)key;
-            var span = CollectionsMarshal.AsSpan(list);
+            int cx = (int)(cell.Key >> 32);
+            int cz = (int)cell.Key;
             for (int i = 0; i < count; i++)
             {
-                ref readonly var a = ref proxies[span[i]];
+                int sa = SlotAt(ref cell, i);
+                ref readonly var a = ref proxies[sa];
                 for (int j = i + 1; j < count; j++)
                 {
-                    ref readonly var b = ref proxies[span[j]];
+                    int sb = SlotAt(ref cell, j);
+                    ref readonly var b = ref proxies[sb];
                     if ((a.Mask & b.Mask) == 0 || !a.Bounds.Overlaps(b.Bounds))
                     {
                         continue;
@@ -147,7 +192,7 @@ public sealed class BroadPhase
                         continue;
                     }
 
-                    pairs.Add(Ordered(a.Id, b.Id));
+                    pairs.Add(slots ? Ordered(sa, sb) : Ordered(a.Id, b.Id));
                 }
             }
         }
@@ -165,14 +210,9 @@ public sealed class BroadPhase
 
                 if ((big.Mask & other.Mask) != 0 && big.Bounds.Overlaps(other.Bounds))
                 {
-                    pairs.Add(Ordered(big.Id, other.Id));
+                    pairs.Add(slots ? Ordered(oversize[i], s) : Ordered(big.Id, other.Id));
                 }
             }
-        }
-
-        if (sorted)
-        {
-            pairs.Sort();
         }
     }
 
@@ -218,11 +258,12 @@ public sealed class BroadPhase
         {
             for (int x = x0; x <= x1; x++)
             {
-                if (cells.TryGetValue(Key(x, z), out var list))
+                if (cellOfKey.TryGetValue(Key(x, z), out int c))
                 {
-                    foreach (int s in list)
+                    ref var cell = ref cells[c];
+                    for (int i = 0; i < cell.Count; i++)
                     {
-                        TryReport(s, box, mask, results, center, radius);
+                        TryReport(SlotAt(ref cell, i), box, mask, results, center, radius);
                     }
                 }
             }
@@ -269,13 +310,27 @@ public sealed class BroadPhase
             for (int x = x0; x <= x1; x++)
             {
                 long key = Key(x, z);
-                if (!cells.TryGetValue(key, out var list))
+                if (!cellOfKey.TryGetValue(key, out int c))
                 {
-                    list = spareLists.Count > 0 ? spareLists.Pop() : [];
-                    cells[key] = list;
+                    c = NewCell(key);
                 }
 
-                list.Add(slot);
+                ref var cell = ref cells[c];
+                if (cell.Count < CellCapacity)
+                {
+                    cell.Slots[cell.Count] = slot;
+                }
+                else
+                {
+                    if (cell.Overflow < 0)
+                    {
+                        cell.Overflow = freeOverflows.Count > 0 ? freeOverflows.Pop() : AddOverflow();
+                    }
+
+                    overflows[cell.Overflow].Add(slot);
+                }
+
+                cell.Count++;
             }
         }
     }
@@ -294,24 +349,85 @@ public sealed class BroadPhase
             for (int x = p.X0; x <= p.X1; x++)
             {
                 long key = Key(x, z);
-                if (!cells.TryGetValue(key, out var list))
+                if (!cellOfKey.TryGetValue(key, out int c))
                 {
                     continue;
                 }
 
-                int i = list.IndexOf(slot);
-                if (i >= 0)
+                ref var cell = ref cells[c];
+                int i = 0;
+                while (i < cell.Count && SlotAt(ref cell, i) != slot)
                 {
-                    list[i] = list[^1];
-                    list.RemoveAt(list.Count - 1);
+                    i++;
                 }
 
-                if (list.Count == 0)
+                if (i < cell.Count)
                 {
-                    cells.Remove(key);
-                    spareLists.Push(list);
+                    // The last one takes its place.
+                    int last = cell.Count - 1;
+                    SetSlotAt(ref cell, i, SlotAt(ref cell, last));
+                    if (last >= CellCapacity)
+                    {
+                        var extra = overflows[cell.Overflow];
+                        extra.RemoveAt(extra.Count - 1);
+                        if (extra.Count == 0)
+                        {
+                            freeOverflows.Push(cell.Overflow);
+                            cell.Overflow = -1;
+                        }
+                    }
+
+                    cell.Count = last;
+                }
+
+                if (cell.Count == 0)
+                {
+                    cellOfKey.Remove(key);
+                    freeCells.Push(c);
                 }
             }
+        }
+    }
+
+    private int NewCell(long key)
+    {
+        int c;
+        if (freeCells.Count > 0)
+        {
+            c = freeCells.Pop();
+        }
+        else
+        {
+            if (cellCount == cells.Length)
+            {
+                Array.Resize(ref cells, cells.Length * 2);
+            }
+
+            c = cellCount++;
+        }
+
+        cells[c] = new Cell { Key = key, Overflow = -1 };
+        cellOfKey[key] = c;
+        return c;
+    }
+
+    private int AddOverflow()
+    {
+        overflows.Add([]);
+        return overflows.Count - 1;
+    }
+
+    private int SlotAt(ref Cell cell, int i) => i < CellCapacity ? cell.Slots[i] : overflows[cell.Overflow][i - CellCapacity];
+
+    private void SetSlotAt(ref Cell cell, int i, int slot)
+    {
+        if (i < CellCapacity)
+        {
+            cell.Slots[i] = slot;
+        }
+        else
+        {
+            overflows[cell.Overflow][i - CellCapacity] = slot;
         }
     }
 
@@ -333,6 +449,21 @@ public sealed class BroadPhase
     private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
 
     private static (int, int) Ordered(int a, int b) => a < b ? (a, b) : (b, a);
+
+    [InlineArray(CellCapacity)]
+    private struct CellSlots
+    {
+        private int first;
+    }
+
+    /// <summary>A grid cell in use (Count above 0) or free, with the slots of the proxies that cover it.</summary>
+    private struct Cell
+    {
+        public long Key;
+        public int Count;
+        public int Overflow;
+        public CellSlots Slots;
+    }
 
     private struct Proxy
     {

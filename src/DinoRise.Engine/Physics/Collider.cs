@@ -19,8 +19,8 @@ public abstract class Collider : Behaviour
     /// <summary>Set when the object or a parent moves in the hierarchy or gains a rigid body.</summary>
     internal bool BodyStale = true;
 
-    /// <summary>The shape in world space as of the last contact step.</summary>
-    internal WorldShape StepShape;
+    /// <summary>Its place in the contact system's broad phase while registered, else -1.</summary>
+    internal int Slot = -1;
 
     public bool isTrigger { get; set; }
 

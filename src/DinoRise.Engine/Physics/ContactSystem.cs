@@ -21,6 +21,8 @@ public sealed class ContactSystem : IFrameSystem
     readonly List<(int A, int B)> ended = new();
     readonly List<int> query = new();
     readonly List<WorldShape> solids = new();
+    // By broad-phase slot: what the pair tests read, side by side in one array rather than in each collider.
+    StepState[] states = new StepState[64];
     Collider[] order = Array.Empty<Collider>();
 
     ContactSystem(EngineRuntime runtime)
@@ -39,13 +41,17 @@ public sealed class ContactSystem : IFrameSystem
 
     internal void Register(Collider c)
     {
-        if (colliders.TryAdd(c.Id, c)) broad.Add(c.Id, c.GetWorldShape().Bounds);
+        if (!colliders.TryAdd(c.Id, c)) return;
+        c.Slot = broad.Add(c.Id, c.GetWorldShape().Bounds);
+        if (c.Slot >= states.Length) Array.Resize(ref states, Math.Max(states.Length * 2, c.Slot + 1));
     }
 
     internal void Unregister(Collider c)
     {
         if (!colliders.Remove(c.Id)) return;
         broad.Remove(c.Id);
+        states[c.Slot] = default;
+        c.Slot = -1;
         ended.Clear();
         tracker.Remove(c.Id, ended);
     }
@@ -70,25 +76,25 @@ public sealed class ContactSystem : IFrameSystem
         foreach (var c in colliders.Values)
         {
             // Once per collider per step, not once per candidate pair.
-            c.StepShape = c.GetWorldShape();
-            broad.Update(c.Id, c.StepShape.Bounds);
+            var shape = c.GetWorldShape();
+            broad.UpdateSlot(c.Slot, shape.Bounds);
             if (c.BodyStale)
             {
                 c.Body = BodyOf(c.transform);
                 c.BodyStale = false;
             }
+            states[c.Slot] = new StepState(shape, c.Body, c.Id, c.isTrigger);
         }
 
-        candidates.Clear();
-        broad.CollectPairs(candidates, sorted: false);
+        broad.CollectSlotPairs(candidates);
         overlapping.Clear();
         foreach (var (a, b) in candidates)
         {
-            var ca = colliders[a];
-            var cb = colliders[b];
-            if (!ca.isTrigger && !cb.isTrigger) continue;
-            if (ca.Body == cb.Body) continue;
-            if (Overlap.Test(ca.StepShape, cb.StepShape)) overlapping.Add((a, b));
+            ref readonly var sa = ref states[a];
+            ref readonly var sb = ref states[b];
+            if (!sa.Trigger && !sb.Trigger) continue;
+            if (sa.Body == sb.Body) continue;
+            if (Overlap.Test(sa.Shape, sb.Shape)) overlapping.Add((sa.Id, sb.Id));
         }
         began.Clear();
         ended.Clear();
@@ -107,6 +113,9 @@ public sealed class ContactSystem : IFrameSystem
             if (colliders.ContainsKey(a) && colliders.ContainsKey(b)) Tell(cb, ca);
         }
     }
+
+    /// <summary>A collider as the last step found it.</summary>
+    readonly record struct StepState(WorldShape Shape, Transform? Body, int Id, bool Trigger);
 
     static void Tell(Collider self, Collider other)
     {

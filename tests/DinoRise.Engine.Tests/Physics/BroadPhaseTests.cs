@@ -6,14 +6,18 @@ namespace DinoRise.Engine.Tests.Physics;
 public class BroadPhaseTests
 {
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void Pairs_match_brute_force_through_adds_moves_and_removals(int seed)
+    [InlineData(1, 100f)]
+    [InlineData(2, 100f)]
+    [InlineData(3, 100f)]
+    // Crowded: many boxes share each cell, past what a cell holds itself.
+    [InlineData(4, 10f)]
+    [InlineData(5, 10f)]
+    public void Pairs_match_brute_force_through_adds_moves_and_removals(int seed, float field)
     {
         var rng = new Random(seed);
         var bp = new BroadPhase(cellSize: 4f);
         var scene = new Dictionary<int, (Aabb Box, uint Mask)>();
+        var idOfSlot = new Dictionary<int, int>();
         for (int id = 0; id < 300; id++)
         {
             AddRandom(id);
@@ -22,24 +26,27 @@ public class BroadPhaseTests
         // A few map-sized boxes take the oversize route.
         for (int id = 1000; id < 1003; id++)
         {
-            var box = Aabb.FromCenterExtents(RandomPoint(rng), new Vector3(80, 2, 80));
+            var box = Aabb.FromCenterExtents(RandomPoint(rng, field), new Vector3(80, 2, 80));
             scene[id] = (box, uint.MaxValue);
-            bp.Add(id, box);
+            idOfSlot[bp.Add(id, box)] = id;
         }
 
         AssertPairs();
 
         foreach (int id in scene.Keys.Where(_ => rng.Next(2) == 0).ToList())
         {
-            var box = RandomBox(rng);
+            var box = RandomBox(rng, field);
             scene[id] = (box, scene[id].Mask);
-            bp.Update(id, box);
+            // By id or by the slot that Add gave: the same move.
+            if (rng.Next(2) == 0) bp.Update(id, box);
+            else bp.UpdateSlot(idOfSlot.Single(kv => kv.Value == id).Key, box);
         }
 
         foreach (int id in scene.Keys.Where(_ => rng.Next(6) == 0).ToList())
         {
             Assert.True(bp.Remove(id));
             scene.Remove(id);
+            idOfSlot.Remove(idOfSlot.Single(kv => kv.Value == id).Key);
         }
 
         for (int id = 2000; id < 2020; id++)
@@ -62,14 +69,14 @@ public class BroadPhaseTests
 
         for (int q = 0; q < 30; q++)
         {
-            var box = RandomBox(rng);
+            var box = RandomBox(rng, field);
             uint mask = q % 3 == 0 ? 1u : uint.MaxValue;
             var found = new List<int>();
             bp.QueryAabb(box, found, mask);
             var expected = scene.Where(kv => (kv.Value.Mask & mask) != 0 && kv.Value.Box.Overlaps(box)).Select(kv => kv.Key);
             Assert.Equal(expected.Order(), found.Order());
 
-            var centre = RandomPoint(rng);
+            var centre = RandomPoint(rng, field);
             float radius = rng.NextSingle() * 10f;
             bp.QuerySphere(centre, radius, found);
             var inSphere = scene.Where(kv => kv.Value.Box.SquaredDistanceTo(centre) <= radius * radius).Select(kv => kv.Key);
@@ -78,10 +85,10 @@ public class BroadPhaseTests
 
         void AddRandom(int id)
         {
-            var box = RandomBox(rng);
+            var box = RandomBox(rng, field);
             uint mask = 1u << rng.Next(3) | (rng.Next(4) == 0 ? 8u : 0u);
             scene[id] = (box, mask);
-            bp.Add(id, box, mask);
+            idOfSlot[bp.Add(id, box, mask)] = id;
         }
 
         void AssertPairs()
@@ -109,6 +116,11 @@ public class BroadPhaseTests
             // Unsorted, the same pairs, each once.
             bp.CollectPairs(pairs, sorted: false);
             Assert.Equal(expected, pairs.Order());
+
+            // By slot, the same pairs again.
+            bp.CollectSlotPairs(pairs);
+            Assert.All(pairs, p => Assert.True(p.A < p.B));
+            Assert.Equal(expected, pairs.Select(p => Ordered(idOfSlot[p.A], idOfSlot[p.B])).Order());
         }
     }
 
@@ -137,15 +149,18 @@ public class BroadPhaseTests
 
         Assert.Throws<ArgumentException>(() => bp.Add(1, new Aabb(Vector3.Zero, Vector3.One)));
         Assert.Throws<KeyNotFoundException>(() => bp.Update(2, new Aabb(Vector3.Zero, Vector3.One)));
+        Assert.Throws<ArgumentOutOfRangeException>(() => bp.UpdateSlot(1, new Aabb(Vector3.Zero, Vector3.One)));
         Assert.Throws<ArgumentOutOfRangeException>(() => new BroadPhase(0f));
     }
 
-    private static Vector3 RandomPoint(Random rng) =>
-        new(rng.NextSingle() * 100f - 50f, rng.NextSingle() * 4f - 1f, rng.NextSingle() * 100f - 50f);
+    private static (int, int) Ordered(int a, int b) => a < b ? (a, b) : (b, a);
 
-    private static Aabb RandomBox(Random rng)
+    private static Vector3 RandomPoint(Random rng, float field) =>
+        new(rng.NextSingle() * field - field / 2f, rng.NextSingle() * 4f - 1f, rng.NextSingle() * field - field / 2f);
+
+    private static Aabb RandomBox(Random rng, float field)
     {
         var half = new Vector3(0.2f + rng.NextSingle() * 3f, 0.5f + rng.NextSingle() * 2f, 0.2f + rng.NextSingle() * 3f);
-        return Aabb.FromCenterExtents(RandomPoint(rng), half);
+        return Aabb.FromCenterExtents(RandomPoint(rng, field), half);
     }
 }
