@@ -133,24 +133,3 @@ public static class DesktopProcess
         return new Running(process, string.Join(' ', psi.ArgumentList.SkipWhile(a => a != EntryAssembly).Skip(1)));
     }
 }
-
-/// <summary>A temporary folder removed when the test ends.</summary>
-public sealed class TempDir : IDisposable
-{
-    public TempDir() => Directory.CreateDirectory(Path);
-
-    public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "dinorise-test-" + Guid.NewGuid().ToString("N"));
-
-    public string File(string name) => System.IO.Path.Combine(Path, name);
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(Path, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
-}
