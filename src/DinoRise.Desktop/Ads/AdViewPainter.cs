@@ -8,7 +8,7 @@ using Color = Raylib_cs.Color;
 namespace DinoRise.Desktop.Ads;
 
 /// <summary>Banners and MRECs on screen: each a labelled placeholder of its size at its anchor.</summary>
-internal static class AdViewPainter
+static class AdViewPainter
 {
     static readonly Color Panel = new(236, 238, 242, 255);
     static readonly Color Border = new(120, 128, 140, 255);
@@ -50,14 +50,14 @@ internal static class AdViewPainter
     }
 
     // The labels of each ad on screen are made once, not every frame.
-    static readonly Dictionary<long, (VisibleAd Ad, string[] Lines)> labels = new();
+    static readonly Dictionary<long, (VisibleAd Ad, string[] Lines)> Labels = new();
 
     internal static string[] LabelsOf(VisibleAd ad, Func<VisibleAd, string[]> make)
     {
-        if (labels.TryGetValue(ad.ViewId, out var known) && known.Ad == ad) return known.Lines;
-        if (labels.Count >= 64) labels.Clear();
+        if (Labels.TryGetValue(ad.ViewId, out var known) && known.Ad == ad) return known.Lines;
+        if (Labels.Count >= 64) Labels.Clear();
         var lines = make(ad);
-        labels[ad.ViewId] = (ad, lines);
+        Labels[ad.ViewId] = (ad, lines);
         return lines;
     }
 

@@ -8,26 +8,26 @@ namespace DinoRise.Desktop.Drawing;
 /// would otherwise wait for it one after the other; the art then only uploads it. Built once per process: it
 /// is the same every time.
 /// </summary>
-internal static class ArtPreparation
+static class ArtPreparation
 {
-    static readonly Lazy<Task<DinoKit[]>> dinos = new(() => Task.Run(DinoArt.BuildKits));
-    static readonly Lazy<Task<PropArt.Geometry>> props = new(() => Task.Run(PropArt.Build));
-    static readonly Lazy<Task<IconSprites.Pixels[]>> icons = new(() => Task.Run(PaintIcons));
+    static readonly Lazy<Task<DinoKit[]>> DinosTask = new(() => Task.Run(DinoArt.BuildKits));
+    static readonly Lazy<Task<PropArt.Geometry>> PropsTask = new(() => Task.Run(PropArt.Build));
+    static readonly Lazy<Task<IconSprites.Pixels[]>> IconsTask = new(() => Task.Run(PaintIcons));
 
     /// <summary>Starts building, if it has not started; returns at once.</summary>
     public static void Start()
     {
-        _ = dinos.Value;
-        _ = props.Value;
-        _ = icons.Value;
+        _ = DinosTask.Value;
+        _ = PropsTask.Value;
+        _ = IconsTask.Value;
     }
 
     // Each waits for its part (starting it if need be); a failure while building is thrown here.
-    public static DinoKit[] Dinos => dinos.Value.GetAwaiter().GetResult();
+    public static DinoKit[] Dinos => DinosTask.Value.GetAwaiter().GetResult();
 
-    public static PropArt.Geometry Props => props.Value.GetAwaiter().GetResult();
+    public static PropArt.Geometry Props => PropsTask.Value.GetAwaiter().GetResult();
 
-    public static IReadOnlyList<IconSprites.Pixels> Icons => icons.Value.GetAwaiter().GetResult();
+    public static IReadOnlyList<IconSprites.Pixels> Icons => IconsTask.Value.GetAwaiter().GetResult();
 
     static IconSprites.Pixels[] PaintIcons()
     {

@@ -4,7 +4,7 @@ using RColor = Raylib_cs.Color;
 namespace DinoRise.Desktop.Drawing;
 
 /// <summary>Colour helpers between the engine's 0..1 floats and raylib's bytes.</summary>
-internal static class ColorConvert
+static class ColorConvert
 {
     public static RColor ToRaylib(EngineColor c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
 

@@ -16,7 +16,7 @@ namespace DinoRise.Desktop.Drawing;
 /// benchmark compares the game against it. Nothing records unless <see cref="Begin"/> was called, and then only
 /// until <see cref="End"/>; the rest of the time <see cref="Active"/> is null and a frame allocates nothing for it.
 /// </summary>
-internal sealed class DrawRecording
+sealed class DrawRecording
 {
     public static DrawRecording? Active { get; private set; }
 
@@ -129,13 +129,13 @@ internal sealed class DrawRecording
 [JsonDerivedType(typeof(CircleOp), "circle")]
 [JsonDerivedType(typeof(RingOp), "ring")]
 [JsonDerivedType(typeof(SectorOp), "sector")]
-internal abstract record DrawOp
+abstract record DrawOp
 {
     /// <summary>The call that draws this command again, with its values converted and its art looked up once.</summary>
     internal abstract Action Prepare(ReplayArt art);
 }
 
-internal sealed record ClearOp(uint Color) : DrawOp
+sealed record ClearOp(uint Color) : DrawOp
 {
     internal override Action Prepare(ReplayArt art)
     {
@@ -144,7 +144,7 @@ internal sealed record ClearOp(uint Color) : DrawOp
     }
 }
 
-internal sealed record GradientOp(int X, int Y, int Width, int Height, uint Top, uint Bottom) : DrawOp
+sealed record GradientOp(int X, int Y, int Width, int Height, uint Top, uint Bottom) : DrawOp
 {
     internal override Action Prepare(ReplayArt art)
     {
@@ -154,7 +154,7 @@ internal sealed record GradientOp(int X, int Y, int Width, int Height, uint Top,
 }
 
 /// <summary>Camera vectors in raylib space.</summary>
-internal sealed record Begin3DOp(float[] Position, float[] Target, float[] Up, float FovY, int Projection, float Near, float Far) : DrawOp
+sealed record Begin3DOp(float[] Position, float[] Target, float[] Up, float FovY, int Projection, float Near, float Far) : DrawOp
 {
     internal override Action Prepare(ReplayArt art)
     {
@@ -163,29 +163,29 @@ internal sealed record Begin3DOp(float[] Position, float[] Target, float[] Up, f
     }
 }
 
-internal sealed record End3DOp : DrawOp
+sealed record End3DOp : DrawOp
 {
     internal override Action Prepare(ReplayArt art) => Gpu.End3D;
 }
 
 /// <summary>A value of the lit shader, by its name in the shader, for its program of skinned meshes or its other one.</summary>
-internal sealed record ShaderValueOp(string Name, float[] Value, bool Skinned = false) : DrawOp
+sealed record ShaderValueOp(string Name, float[] Value, bool Skinned = false) : DrawOp
 {
     internal override Action Prepare(ReplayArt art) => art.Lit.Setter(Name, Value, Skinned);
 }
 
-internal sealed record DepthMaskOp(bool Write) : DrawOp
+sealed record DepthMaskOp(bool Write) : DrawOp
 {
     internal override Action Prepare(ReplayArt art) => Write ? () => Gpu.DepthMask(true) : () => Gpu.DepthMask(false);
 }
 
-internal sealed record BlendOp(bool On) : DrawOp
+sealed record BlendOp(bool On) : DrawOp
 {
     internal override Action Prepare(ReplayArt art) => On ? () => Gpu.Blend(true) : () => Gpu.Blend(false);
 }
 
 /// <summary>A mesh of the art by its name (as the art names it), a raylib-space matrix and the material colour.</summary>
-internal sealed record MeshOp(string Mesh, float[] Matrix, uint Color) : DrawOp
+sealed record MeshOp(string Mesh, float[] Matrix, uint Color) : DrawOp
 {
     internal override Action Prepare(ReplayArt art)
     {
@@ -199,7 +199,7 @@ internal sealed record MeshOp(string Mesh, float[] Matrix, uint Color) : DrawOp
 }
 
 /// <summary>A skinned mesh of the art by its name, its parts' matrices (three rows of four each, part after part) and the material colour.</summary>
-internal sealed record SkinnedMeshOp(string Mesh, float[] Parts, uint Color) : DrawOp
+sealed record SkinnedMeshOp(string Mesh, float[] Parts, uint Color) : DrawOp
 {
     internal override Action Prepare(ReplayArt art)
     {
@@ -215,7 +215,7 @@ internal sealed record SkinnedMeshOp(string Mesh, float[] Parts, uint Color) : D
     }
 }
 
-internal sealed record CubeOp(float[] Position, float Size, uint Color) : DrawOp
+sealed record CubeOp(float[] Position, float Size, uint Color) : DrawOp
 {
     internal override Action Prepare(ReplayArt art)
     {
@@ -226,7 +226,7 @@ internal sealed record CubeOp(float[] Position, float Size, uint Color) : DrawOp
 }
 
 /// <summary>Text in the font rasterised at <paramref name="Atlas"/> pixels (0: raylib's built-in font).</summary>
-internal sealed record TextOp(int Atlas, string Text, float X, float Y, float Size, float Spacing, uint Color) : DrawOp
+sealed record TextOp(int Atlas, string Text, float X, float Y, float Size, float Spacing, uint Color) : DrawOp
 {
     internal override Action Prepare(ReplayArt art)
     {
@@ -239,7 +239,7 @@ internal sealed record TextOp(int Atlas, string Text, float X, float Y, float Si
     }
 }
 
-internal sealed record RectOp(float X, float Y, float Width, float Height, float Roundness, int Segments, uint Color) : DrawOp
+sealed record RectOp(float X, float Y, float Width, float Height, float Roundness, int Segments, uint Color) : DrawOp
 {
     internal override Action Prepare(ReplayArt art)
     {
@@ -249,7 +249,7 @@ internal sealed record RectOp(float X, float Y, float Width, float Height, float
     }
 }
 
-internal sealed record RectLinesOp(float X, float Y, float Width, float Height, float Thickness, uint Color) : DrawOp
+sealed record RectLinesOp(float X, float Y, float Width, float Height, float Thickness, uint Color) : DrawOp
 {
     internal override Action Prepare(ReplayArt art)
     {
@@ -260,7 +260,7 @@ internal sealed record RectLinesOp(float X, float Y, float Width, float Height, 
 }
 
 /// <summary>The picture of an interface image by its sprite name (an icon or a dinosaur's portrait); rectangles as x, y, width, height.</summary>
-internal sealed record TextureOp(string Sprite, float[] Source, float[] Dest, float OriginX, float OriginY, float Rotation, uint Tint) : DrawOp
+sealed record TextureOp(string Sprite, float[] Source, float[] Dest, float OriginX, float OriginY, float Rotation, uint Tint) : DrawOp
 {
     internal override Action Prepare(ReplayArt art)
     {
@@ -273,17 +273,17 @@ internal sealed record TextureOp(string Sprite, float[] Source, float[] Dest, fl
     }
 }
 
-internal sealed record ScissorOp(int X, int Y, int Width, int Height) : DrawOp
+sealed record ScissorOp(int X, int Y, int Width, int Height) : DrawOp
 {
     internal override Action Prepare(ReplayArt art) => () => Gpu.Scissor(X, Y, Width, Height);
 }
 
-internal sealed record EndScissorOp : DrawOp
+sealed record EndScissorOp : DrawOp
 {
     internal override Action Prepare(ReplayArt art) => Gpu.EndScissor;
 }
 
-internal sealed record CircleOp(float X, float Y, float Radius, uint Color) : DrawOp
+sealed record CircleOp(float X, float Y, float Radius, uint Color) : DrawOp
 {
     internal override Action Prepare(ReplayArt art)
     {
@@ -293,7 +293,7 @@ internal sealed record CircleOp(float X, float Y, float Radius, uint Color) : Dr
     }
 }
 
-internal sealed record RingOp(float X, float Y, float Inner, float Outer, float StartAngle, float EndAngle, int Segments, uint Color) : DrawOp
+sealed record RingOp(float X, float Y, float Inner, float Outer, float StartAngle, float EndAngle, int Segments, uint Color) : DrawOp
 {
     internal override Action Prepare(ReplayArt art)
     {
@@ -303,7 +303,7 @@ internal sealed record RingOp(float X, float Y, float Inner, float Outer, float 
     }
 }
 
-internal sealed record SectorOp(float X, float Y, float Radius, float StartAngle, float EndAngle, int Segments, uint Color) : DrawOp
+sealed record SectorOp(float X, float Y, float Radius, float StartAngle, float EndAngle, int Segments, uint Color) : DrawOp
 {
     internal override Action Prepare(ReplayArt art)
     {

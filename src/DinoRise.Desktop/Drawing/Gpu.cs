@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using Color = Raylib_cs.Color;
 using static DinoRise.Desktop.Drawing.DrawRecording;
+using Color = Raylib_cs.Color;
 
 namespace DinoRise.Desktop.Drawing;
 
@@ -11,7 +11,7 @@ namespace DinoRise.Desktop.Drawing;
 /// calls, so what the game draws and what its replay draws cannot drift apart. Nothing is allocated unless a
 /// frame is being recorded.
 /// </summary>
-internal static class Gpu
+static class Gpu
 {
     public static void Clear(Color color)
     {

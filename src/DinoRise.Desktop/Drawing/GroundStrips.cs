@@ -1,7 +1,7 @@
 namespace DinoRise.Desktop.Drawing;
 
 /// <summary>A rectangle on the ground plane, from (MinX, MinZ) to (MaxX, MaxZ).</summary>
-internal readonly record struct GroundRect(float MinX, float MinZ, float MaxX, float MaxZ)
+readonly record struct GroundRect(float MinX, float MinZ, float MaxX, float MaxZ)
 {
     public bool IsEmpty => MaxX <= MinX || MaxZ <= MinZ;
 }
@@ -11,7 +11,7 @@ internal readonly record struct GroundRect(float MinX, float MinZ, float MaxX, f
 /// layer of the ground shader across the screen is a large share of the frame, and the ground under an area
 /// floor is never seen.
 /// </summary>
-internal static class GroundStrips
+static class GroundStrips
 {
     /// <summary>Fills <paramref name="strips"/> (room for 4) with <paramref name="ground"/> minus <paramref name="cover"/>; returns how many.</summary>
     public static int Around(GroundRect ground, GroundRect cover, Span<GroundRect> strips)

@@ -7,7 +7,7 @@ namespace DinoRise.Desktop.Drawing;
 /// (a video frame with a play mark), the ad-loading spinner (dots fading behind the leading one, so its turn
 /// shows), and the on and off looks of the sound, music and vibration switches (off adds a slash or a cross).
 /// </summary>
-internal static class IconArt
+static class IconArt
 {
     public const string AdVideo = "ad-video";
     public const string AdLoading = "ad-loading";

@@ -6,7 +6,7 @@ namespace DinoRise.Desktop.Drawing;
 /// A square alpha mask painted from shapes given as signed distances, with anti-aliased edges. Coordinates are
 /// in a 100 x 100 design square (y down) whatever the pixel size, so an icon reads the same at any resolution.
 /// </summary>
-internal sealed class IconRaster
+sealed class IconRaster
 {
     public const float Design = 100f;
 
@@ -74,7 +74,7 @@ internal sealed class IconRaster
 }
 
 /// <summary>Signed distances of the shapes the icons are made of, in design units; negative inside.</summary>
-internal static class Sdf
+static class Sdf
 {
     public static Func<Vector2, float> Circle(Vector2 centre, float radius) => p => Vector2.Distance(p, centre) - radius;
 

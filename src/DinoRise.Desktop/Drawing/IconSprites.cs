@@ -9,7 +9,7 @@ namespace DinoRise.Desktop.Drawing;
 /// The icons of <see cref="IconArt"/> as textures, painted once when the window opens, with mipmaps so they stay
 /// smooth at the sizes buttons draw them. Needs an open window.
 /// </summary>
-internal sealed class IconSprites : IDisposable
+sealed class IconSprites : IDisposable
 {
     internal const int Size = 128;
     readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace DinoRise.Desktop.Drawing;
 
-internal enum ModelKind
+enum ModelKind
 {
     Unknown,
     Ground,
@@ -19,7 +19,7 @@ internal enum ModelKind
 /// A parsed model name: "ground", "dino:N", "tree", "tree:N", "rock", "rock:N", "meat", "area", "wall" or "marker". A variant of -1
 /// means none was given (trees and rocks then pick one from their position).
 /// </summary>
-internal readonly record struct ModelId(ModelKind Kind, int Variant)
+readonly record struct ModelId(ModelKind Kind, int Variant)
 {
     public static ModelId Parse(string name)
     {
@@ -46,7 +46,7 @@ internal readonly record struct ModelId(ModelKind Kind, int Variant)
 }
 
 /// <summary>Parses each distinct model name once; names are few and stable, so the cache stays small.</summary>
-internal sealed class ModelIdCache
+sealed class ModelIdCache
 {
     readonly Dictionary<string, ModelId> parsed = new(StringComparer.Ordinal);
 

@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace DinoRise.Desktop.Drawing;
 
 /// <summary>A lit unit cube for models the art does not know, so a misspelt name shows up instead of vanishing.</summary>
-internal sealed class NeutralBox
+sealed class NeutralBox
 {
     readonly Mesh cube;
     Material material;

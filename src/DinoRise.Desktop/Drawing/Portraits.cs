@@ -9,7 +9,7 @@ namespace DinoRise.Desktop.Drawing;
 /// standing three-quarters on, into a texture with a clear background. They are rendered when first asked for
 /// (or by <see cref="Render"/>), not before the window's first frame, which never shows them. Needs an open window.
 /// </summary>
-internal sealed class Portraits : IDisposable
+sealed class Portraits : IDisposable
 {
     const int Size = 256;
     readonly DinoArt dinos;

@@ -7,7 +7,7 @@ namespace DinoRise.Desktop.Drawing;
 /// The art a recorded frame is drawn again with, loaded as the game loads it: the lit shader and the meshes at
 /// once; fonts, icons and portraits when a frame first needs them. Needs an open window.
 /// </summary>
-internal sealed class ReplayArt : IDisposable
+sealed class ReplayArt : IDisposable
 {
     readonly SceneArt scene = new();
     readonly Dictionary<int, Font> fonts = new();

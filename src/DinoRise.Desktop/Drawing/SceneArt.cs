@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace DinoRise.Desktop.Drawing;
 
 /// <summary>The lit shader and every mesh of the world's art, uploaded together; the species' portraits are rendered from them. Needs an open window.</summary>
-internal sealed class SceneArt : IDisposable
+sealed class SceneArt : IDisposable
 {
     public SceneArt()
     {

@@ -11,7 +11,7 @@ namespace DinoRise.Desktop.Drawing;
 /// Draws the 3D world: the sky behind, then every active model as the active camera sees it. The
 /// ground goes first and blob shadows after it, so characters stand on soft shadows. Needs an open window.
 /// </summary>
-internal sealed class SceneRenderer : IDisposable
+sealed class SceneRenderer : IDisposable
 {
     readonly struct Item(ModelRenderer renderer, ModelId id, Matrix4x4 world, int bones)
     {

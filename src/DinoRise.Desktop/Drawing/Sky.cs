@@ -6,7 +6,7 @@ using EngineCamera = DinoRise.Engine.Camera;
 namespace DinoRise.Desktop.Drawing;
 
 /// <summary>The backdrop: the camera's background colour as a gradient, deeper at the top and pale at the horizon.</summary>
-internal static class Sky
+static class Sky
 {
     static readonly Color Zenith = new(78, 140, 226, 255);
     static readonly Color Haze = new(255, 255, 255, 255);

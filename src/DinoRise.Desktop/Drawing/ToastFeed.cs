@@ -7,7 +7,7 @@ namespace DinoRise.Desktop.Drawing;
 /// The toasts on screen, kept from the service's announcements so that drawing them allocates nothing.
 /// Toasts may be shown from any thread; they are taken in on the frame's thread.
 /// </summary>
-internal sealed class ToastFeed : IDisposable
+sealed class ToastFeed : IDisposable
 {
     readonly ToastService service;
     readonly ConcurrentQueue<ToastService.Toast> incoming = new();

@@ -6,7 +6,7 @@ using Color = Raylib_cs.Color;
 namespace DinoRise.Desktop.Drawing;
 
 /// <summary>Toasts as dark pills above the bottom centre, newest lowest, fading in and out.</summary>
-internal static class ToastPainter
+static class ToastPainter
 {
     const float FadeInSeconds = 0.15f;
     const float FadeOutSeconds = 0.4f;

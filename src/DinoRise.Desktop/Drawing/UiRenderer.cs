@@ -12,7 +12,7 @@ namespace DinoRise.Desktop.Drawing;
 /// such as a label placed in the world) depth first, children after their parent and later siblings on top;
 /// world-placed roots first, then screen canvases by sorting order; toasts last.
 /// </summary>
-internal sealed class UiRenderer : IDisposable
+sealed class UiRenderer : IDisposable
 {
     const int CornerSegments = 12;
 

@@ -9,7 +9,7 @@ namespace DinoRise.Desktop.Drawing;
 /// Crisp interface text: the TTF is rasterised at (close to) the pixel size it is drawn at, instead of one big
 /// atlas scaled down, and glyphs land on whole pixels. Strings are kept as UTF-8 so steady frames allocate nothing.
 /// </summary>
-internal sealed class UiText : IDisposable
+sealed class UiText : IDisposable
 {
     public const string DefaultFontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
     const int MaxCachedStrings = 512;

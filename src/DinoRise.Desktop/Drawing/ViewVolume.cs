@@ -6,7 +6,7 @@ namespace DinoRise.Desktop.Drawing;
 /// The camera's view as a cheap sphere test in engine space, used to skip objects well off screen.
 /// It errs on the side of drawing: a sphere is kept unless it is wholly outside a side of the view.
 /// </summary>
-internal readonly struct ViewVolume
+readonly struct ViewVolume
 {
     readonly Vector3 eye;
     readonly Quaternion toLocal;

@@ -9,7 +9,7 @@ namespace DinoRise.Desktop.Drawing;
 /// of them. The order barely changes between frames, so an insertion sort does nearly nothing; equal depths keep
 /// the order they came in, so overlapping labels at one depth do not flicker.
 /// </summary>
-internal sealed class WorldLabelOrder
+sealed class WorldLabelOrder
 {
     readonly List<float> depths = new();
 

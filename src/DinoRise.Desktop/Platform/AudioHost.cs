@@ -9,7 +9,7 @@ namespace DinoRise.Desktop.Platform;
 /// source never overlaps itself. Looping sources restart when their sound runs out. While the app is in the
 /// background the sounds pause, as a phone's do. Without a sound device the game runs silently.
 /// </summary>
-internal sealed class AudioHost : IDisposable
+sealed class AudioHost : IDisposable
 {
     readonly Dictionary<AudioClip, Sound> sounds = new();
     readonly Dictionary<AudioSource, Sound> playing = new();

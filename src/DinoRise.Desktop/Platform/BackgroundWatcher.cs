@@ -4,7 +4,7 @@ namespace DinoRise.Desktop.Platform;
 /// Turns the window's focus and minimised state into the app going to the background and back. Only changes
 /// are reported, so a pause set by something else (a script) is not undone every frame.
 /// </summary>
-internal sealed class BackgroundWatcher
+sealed class BackgroundWatcher
 {
     bool inBackground;
 

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace DinoRise.Desktop.Platform;
 
 /// <summary>Writes the frame being drawn to a PNG; call after drawing and before EndDrawing.</summary>
-internal static class FrameCapture
+static class FrameCapture
 {
     public static bool Save(string path, Logger log)
     {

@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace DinoRise.Desktop.Platform;
 
 /// <summary>Feeds the window's mouse and keyboard into the engine's input before each frame.</summary>
-internal static class WindowInput
+static class WindowInput
 {
     /// <summary>With <paramref name="pointerAllowed"/> false (an overlay has the pointer) the game sees the button up.</summary>
     public static void Read(InputState input, bool pointerAllowed = true)

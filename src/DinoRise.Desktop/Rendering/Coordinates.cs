@@ -19,7 +19,7 @@ namespace DinoRise.Desktop.Rendering;
 /// </remarks>
 public static class Coordinates
 {
-    private static readonly Matrix4x4 FlipZ = Matrix4x4.CreateScale(1f, 1f, -1f);
+    static readonly Matrix4x4 FlipZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
     /// <summary>Engine world matrix (row-vector) to the matrix Raylib.DrawMesh expects.</summary>
     public static Matrix4x4 ToRaylib(Matrix4x4 engineWorld) =>

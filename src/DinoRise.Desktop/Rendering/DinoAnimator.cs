@@ -5,17 +5,17 @@ using static DinoRise.Desktop.Rendering.DinoMath;
 namespace DinoRise.Desktop.Rendering;
 
 /// <summary>Turns a pose into per-bone engine-space matrices. Pure math: no GL, no allocation.</summary>
-internal static class DinoAnimator
+static class DinoAnimator
 {
     public const float RunCycle = 0.5f;
     public const float DeathTime = 0.6f;
     public const float AttackTime = 0.5f;
 
     [InlineArray(4)]
-    private struct Four { private float _e; }
+struct Four { float e; }
 
     /// <summary>Offsets from the rest pose, all in radians or units.</summary>
-    private struct Channels
+    struct Channels
     {
         public Matrix4x4 Root;
         public Vector3 BodyOffset;
@@ -50,7 +50,7 @@ internal static class DinoAnimator
         Compose(s, in ch, model, world);
     }
 
-    private static void Idle(Skeleton s, float t, ref Channels ch)
+    static void Idle(Skeleton s, float t, ref Channels ch)
     {
         float breath = MathF.Sin(t * 2.2f);
         ch.BodyOffset.Y = 0.012f * breath;
@@ -74,7 +74,7 @@ internal static class DinoAnimator
         }
     }
 
-    private static void Run(Skeleton s, float t, ref Channels ch)
+    static void Run(Skeleton s, float t, ref Channels ch)
     {
         float phi = MathF.Tau * t / RunCycle;
         for (int i = 0; i < 4; i++)
@@ -112,7 +112,7 @@ internal static class DinoAnimator
         }
     }
 
-    private static void Attack(Skeleton s, float t, ref Channels ch)
+    static void Attack(Skeleton s, float t, ref Channels ch)
     {
         if (t >= AttackTime)
             return;
@@ -134,7 +134,7 @@ internal static class DinoAnimator
         }
     }
 
-    private static void Death(Skeleton s, float t, ref Channels ch)
+    static void Death(Skeleton s, float t, ref Channels ch)
     {
         float p = Math.Clamp(t / DeathTime, 0f, 1f);
         float fall = p * p;
@@ -162,7 +162,7 @@ internal static class DinoAnimator
             ch.Foot[i] = -0.3f * stiff;
     }
 
-    private static void Compose(Skeleton s, in Channels ch, Matrix4x4 model, Span<Matrix4x4> w)
+    static void Compose(Skeleton s, in Channels ch, Matrix4x4 model, Span<Matrix4x4> w)
     {
         Matrix4x4 root = ch.Root * model;
         w[(int)Bone.Body] = Pitch(s.BodyPitch + ch.BodyPitch) * Roll(ch.BodyRoll) * Yaw(ch.BodyYaw)

@@ -12,15 +12,15 @@ namespace DinoRise.Desktop.Rendering;
 /// </summary>
 public sealed class DinoArt
 {
-    private readonly Mesh[] _meshes;
-    private readonly LitShader _lit;
-    private Material _material;
+    readonly Mesh[] meshes;
+    readonly LitShader lit;
+    Material material;
 
-    private DinoArt(Mesh[] meshes, LitShader lit, Material material)
+    DinoArt(Mesh[] meshes, LitShader lit, Material material)
     {
-        _meshes = meshes;
-        _lit = lit;
-        _material = material;
+        this.meshes = meshes;
+        this.lit = lit;
+        this.material = material;
     }
 
     public static int SpeciesCount => DinoCatalog.All.Length;
@@ -81,18 +81,18 @@ public sealed class DinoArt
             rows[3 * b + 1] = new Vector4(m.M21, m.M22, m.M23, m.M24);
             rows[3 * b + 2] = new Vector4(m.M31, m.M32, m.M33, m.M34);
         }
-        Gpu.SkinnedMesh(MeshNames[sp], _meshes[sp], _material, _lit.PartLocations, rows, normals, tint);
+        Gpu.SkinnedMesh(MeshNames[sp], meshes[sp], material, lit.PartLocations, rows, normals, tint);
     }
 
     /// <summary>The name a recorded frame gives a species' mesh; <see cref="MeshNamed"/> finds it again.</summary>
     internal static string MeshName(int species) => $"dino:{species}";
 
-    private static readonly string[] MeshNames = Enumerable.Range(0, DinoCatalog.All.Length).Select(MeshName).ToArray();
+    static readonly string[] MeshNames = Enumerable.Range(0, DinoCatalog.All.Length).Select(MeshName).ToArray();
 
     internal Mesh? MeshNamed(string name)
     {
         int sp = Array.IndexOf(MeshNames, name);
-        return sp >= 0 ? _meshes[sp] : null;
+        return sp >= 0 ? meshes[sp] : null;
     }
 
     /// <summary>
@@ -108,12 +108,12 @@ public sealed class DinoArt
 
     public void Unload()
     {
-        foreach (Mesh mesh in _meshes)
+        foreach (Mesh mesh in meshes)
             Raylib.UnloadMesh(mesh);
         // The material's shader belongs to LitShader; detach it so UnloadMaterial leaves it alone.
-        _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault() };
-        Raylib.UnloadMaterial(_material);
+        material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault() };
+        Raylib.UnloadMaterial(material);
     }
 
-    private static int Clamp(int species) => Math.Clamp(species, 0, DinoCatalog.All.Length - 1);
+    static int Clamp(int species) => Math.Clamp(species, 0, DinoCatalog.All.Length - 1);
 }

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace DinoRise.Desktop.Rendering;
 
 /// <summary>Colours of one species; parts pick from these so a look stays consistent.</summary>
-internal sealed record DinoColors(Color Back, Color Belly, Color Accent, Color Limb, Color Claw)
+sealed record DinoColors(Color Back, Color Belly, Color Accent, Color Limb, Color Claw)
 {
     public Color Mouth { get; init; } = new(150, 52, 58, 255);
     public Color Eye { get; init; } = new(30, 24, 22, 255);
@@ -14,16 +14,16 @@ internal sealed record DinoColors(Color Back, Color Belly, Color Accent, Color L
 /// Per-bone mesh builders plus the part generators the species share (torso, tail, head, legs).
 /// Geometry is authored in each bone's frame: origin at the joint, +Z forward, limbs hanging along -Y.
 /// </summary>
-internal sealed class DinoKit
+sealed class DinoKit
 {
-    private readonly MeshBuilder[] _b = new MeshBuilder[(int)Bone.Count];
+    readonly MeshBuilder[] parts = new MeshBuilder[(int)Bone.Count];
 
     public DinoKit(Skeleton skeleton, DinoColors colors)
     {
         S = skeleton;
         C = colors;
-        for (int i = 0; i < _b.Length; i++)
-            _b[i] = new MeshBuilder { Paint = Countershade(colors.Back, colors.Belly) };
+        for (int i = 0; i < parts.Length; i++)
+            parts[i] = new MeshBuilder { Paint = Countershade(colors.Back, colors.Belly) };
     }
 
     public Skeleton S { get; }
@@ -32,7 +32,7 @@ internal sealed class DinoKit
     public float Girth { get; set; } = 1f;
     public DinoColors C { get; }
 
-    public MeshBuilder this[Bone b] => _b[(int)b];
+    public MeshBuilder this[Bone b] => parts[(int)b];
 
     public static FacePaint Countershade(Color back, Color belly, float split = -0.3f) =>
         (_, n) => n.Y < split ? belly : back;
@@ -219,15 +219,15 @@ internal sealed class DinoKit
         }
     }
 
-    private MeshData? _mesh;
+    MeshData? mesh;
 
     /// <summary>Makes the whole dinosaur's mesh data now (plain arithmetic, any thread), for <see cref="Upload"/>.</summary>
     public DinoKit Prepare()
     {
-        _mesh = MeshBuilder.Prepare(_b);
+        mesh = MeshBuilder.Prepare(parts);
         return this;
     }
 
     /// <summary>Uploads the whole dinosaur as one mesh whose parts are its bones, in <see cref="Bone"/> order.</summary>
-    public Mesh Upload() => (_mesh ?? MeshBuilder.Prepare(_b)).Upload();
+    public Mesh Upload() => (mesh ?? MeshBuilder.Prepare(parts)).Upload();
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace DinoRise.Desktop.Rendering;
 
 /// <summary>Rig joints. Left and right limbs share one layout, mirrored in X.</summary>
-internal enum Bone
+enum Bone
 {
     Body, Neck, Head, Jaw,
     Tail0, Tail1, Tail2, Tail3,
@@ -18,7 +18,7 @@ internal enum Bone
 /// One limb, right side (x &gt; 0), in body space. Angles are absolute rest angles in radians from
 /// straight down, positive swinging the tip forward (+Z). Each segment hangs along -Y from its joint.
 /// </summary>
-internal sealed class LimbLayout
+sealed class LimbLayout
 {
     public Vector3 Hip;
     public float Upper = 0.4f;
@@ -33,7 +33,7 @@ internal sealed class LimbLayout
 }
 
 /// <summary>Joint layout and motion style of one species, in engine space at scale 1.</summary>
-internal sealed class Skeleton
+sealed class Skeleton
 {
     public float HipHeight = 1f;
     public float BodyPitch;
@@ -65,7 +65,7 @@ internal sealed class Skeleton
         return this;
     }
 
-    private void Solve(LimbLayout leg)
+    void Solve(LimbLayout leg)
     {
         if (!leg.Grounded)
             return;
@@ -76,7 +76,7 @@ internal sealed class Skeleton
     }
 }
 
-internal static class DinoMath
+static class DinoMath
 {
     /// <summary>Rotation about X that lifts a +Z-pointing bone up and swings a -Y-pointing bone's tip forward.</summary>
     public static Matrix4x4 Pitch(float a) => Matrix4x4.CreateRotationX(-a);

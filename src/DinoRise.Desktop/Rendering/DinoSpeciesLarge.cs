@@ -4,9 +4,9 @@ using static DinoRise.Desktop.Rendering.Palette;
 
 namespace DinoRise.Desktop.Rendering;
 
-internal static partial class DinoCatalog
+static partial class DinoCatalog
 {
-    private static DinoSpecies Spinosaurus()
+    static DinoSpecies Spinosaurus()
     {
         var s = new Skeleton
         {
@@ -85,7 +85,7 @@ internal static partial class DinoCatalog
     }
 
     /// <summary>Height of a convex outline's upper edge at <paramref name="z"/>.</summary>
-    private static float SailTop(IReadOnlyList<Vector2> outline, float z)
+    static float SailTop(IReadOnlyList<Vector2> outline, float z)
     {
         float best = 0f;
         for (int i = 0; i < outline.Count; i++)
@@ -98,7 +98,7 @@ internal static partial class DinoCatalog
         return best;
     }
 
-    private static DinoSpecies Tyrannosaurus()
+    static DinoSpecies Tyrannosaurus()
     {
         var s = new Skeleton
         {

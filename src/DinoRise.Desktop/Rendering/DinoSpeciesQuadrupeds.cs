@@ -4,9 +4,9 @@ using static DinoRise.Desktop.Rendering.Palette;
 
 namespace DinoRise.Desktop.Rendering;
 
-internal static partial class DinoCatalog
+static partial class DinoCatalog
 {
-    private static DinoSpecies Stegosaurus()
+    static DinoSpecies Stegosaurus()
     {
         var s = new Skeleton
         {
@@ -90,7 +90,7 @@ internal static partial class DinoCatalog
         });
     }
 
-    private static DinoSpecies Triceratops()
+    static DinoSpecies Triceratops()
     {
         var s = new Skeleton
         {

@@ -4,9 +4,9 @@ using static DinoRise.Desktop.Rendering.Palette;
 
 namespace DinoRise.Desktop.Rendering;
 
-internal static partial class DinoCatalog
+static partial class DinoCatalog
 {
-    private static DinoSpecies Compsognathus()
+    static DinoSpecies Compsognathus()
     {
         // The starting dino is a hatchling: big head and eyes.
         const float HeadScale = 1.22f;
@@ -63,7 +63,7 @@ internal static partial class DinoCatalog
         });
     }
 
-    private static DinoSpecies Velociraptor()
+    static DinoSpecies Velociraptor()
     {
         var s = new Skeleton
         {

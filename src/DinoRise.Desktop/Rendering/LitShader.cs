@@ -19,7 +19,7 @@ public sealed class LitShader
     // Each vertex names its part in the first texture coordinate; a part's matrix comes as its first three rows
     // (the fourth of a placement is always 0, 0, 0, 1). Normals take the part's own matrix while it scales alike
     // in every direction (the lighting normalises them), and the inverse's transpose, sent beside it, when not.
-    private const string SkinnedVs = """
+    const string SkinnedVs = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -45,7 +45,7 @@ public sealed class LitShader
         }
         """;
 
-    private const string Vs = """
+    const string Vs = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -65,7 +65,7 @@ public sealed class LitShader
         }
         """;
 
-    private const string Fs = """
+    const string Fs = """
         #version 330
         in vec3 fragPos;
         in vec3 fragNormal;
@@ -127,25 +127,25 @@ public sealed class LitShader
         }
         """;
 
-    private readonly Dictionary<(uint, string), int> _locations = new();
+    readonly Dictionary<(uint, string), int> locations = new();
 
     public Shader Shader { get; }
 
     /// <summary>The program for skinned meshes (<see cref="Gpu.SkinnedMesh"/>).</summary>
     public Shader Skinned { get; }
 
-    private readonly int _parts, _partNormals, _exactNormals;
+    readonly int parts, partNormals, exactNormals;
 
-    private unsafe LitShader(Shader shader, Shader skinned)
+    unsafe LitShader(Shader shader, Shader skinned)
     {
         Shader = shader;
         Skinned = skinned;
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(shader, "matModel");
         shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(shader, "matNormal");
         shader.Locs[(int)ShaderLocationIndex.VectorView] = Raylib.GetShaderLocation(shader, "viewPos");
-        _parts = Raylib.GetShaderLocation(skinned, "parts");
-        _partNormals = Raylib.GetShaderLocation(skinned, "partNormals");
-        _exactNormals = Raylib.GetShaderLocation(skinned, "exactNormals");
+        parts = Raylib.GetShaderLocation(skinned, "parts");
+        partNormals = Raylib.GetShaderLocation(skinned, "partNormals");
+        exactNormals = Raylib.GetShaderLocation(skinned, "exactNormals");
         SetFloat(shader, "pattern", 0f);
         SetFloat(shader, "unlit", 0f);
         SetFloat(skinned, "pattern", 0f);
@@ -164,7 +164,7 @@ public sealed class LitShader
     }
 
     /// <summary>Where <see cref="Skinned"/> takes its parts' matrices and their normals' (see <see cref="Gpu.SkinnedMesh"/>).</summary>
-    internal (int Parts, int Normals, int Exact) PartLocations => (_parts, _partNormals, _exactNormals);
+    internal (int Parts, int Normals, int Exact) PartLocations => (parts, partNormals, exactNormals);
 
     /// <summary>Direction the light travels (from the sun toward the ground), engine space; need not be normalised.</summary>
     public void SetSun(Vector3 dirEngine, Color color)
@@ -196,16 +196,16 @@ public sealed class LitShader
         Set("viewPos", Coordinates.ToRaylib(cameraEngine));
     }
 
-    private void Set(string name, Vector3 value)
+    void Set(string name, Vector3 value)
     {
         Gpu.Uniform(Shader, Location(Shader, name), name, value);
         Gpu.Uniform(Skinned, Location(Skinned, name), name, value, skinned: true);
     }
 
-    private int Location(Shader shader, string name)
+    int Location(Shader shader, string name)
     {
-        if (!_locations.TryGetValue((shader.Id, name), out int loc))
-            _locations[(shader.Id, name)] = loc = Raylib.GetShaderLocation(shader, name);
+        if (!locations.TryGetValue((shader.Id, name), out int loc))
+            locations[(shader.Id, name)] = loc = Raylib.GetShaderLocation(shader, name);
         return loc;
     }
 
@@ -247,5 +247,5 @@ public sealed class LitShader
             Gpu.Uniform(shader, loc, name, value);
     }
 
-    private static Vector3 Rgb(Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
+    static Vector3 Rgb(Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
 }

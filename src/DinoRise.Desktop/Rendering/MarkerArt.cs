@@ -11,18 +11,18 @@ namespace DinoRise.Desktop.Rendering;
 /// </summary>
 public sealed class MarkerArt
 {
-    private readonly Shader _shader;
-    private readonly int _unlitLoc;
-    private readonly Mesh _ring;
-    private Material _material;
+    readonly Shader shader;
+    readonly int unlitLoc;
+    readonly Mesh ring;
+    Material material;
 
-    private MarkerArt(Shader shader)
+    MarkerArt(Shader shader)
     {
-        _shader = shader;
-        _unlitLoc = Raylib.GetShaderLocation(shader, "unlit");
-        _ring = Ring().Upload();
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = shader;
+        this.shader = shader;
+        unlitLoc = Raylib.GetShaderLocation(shader, "unlit");
+        ring = Ring().Upload();
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
     }
 
     /// <summary>Needs an open window; <paramref name="lit"/> is <see cref="LitShader.Shader"/>.</summary>
@@ -56,28 +56,28 @@ public sealed class MarkerArt
     /// <summary>Draws the ring at <paramref name="world"/> (its pivot on the ground), in <paramref name="color"/>.</summary>
     public void Draw(Matrix4x4 world, Color color)
     {
-        SetFloat(_unlitLoc, 1f);
+        SetFloat(unlitLoc, 1f);
         Gpu.DepthMask(false);
-        Gpu.Mesh(MeshName, _ring, _material, Coordinates.ToRaylib(Matrix4x4.CreateTranslation(0, 0.02f, 0) * world), color);
+        Gpu.Mesh(MeshName, ring, material, Coordinates.ToRaylib(Matrix4x4.CreateTranslation(0, 0.02f, 0) * world), color);
         Gpu.DepthMask(true);
-        SetFloat(_unlitLoc, 0f);
+        SetFloat(unlitLoc, 0f);
     }
 
     public void Unload()
     {
-        Raylib.UnloadMesh(_ring);
-        _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault() };
-        Raylib.UnloadMaterial(_material);
+        Raylib.UnloadMesh(ring);
+        material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault() };
+        Raylib.UnloadMaterial(material);
     }
 
     internal const string MeshName = "marker";
 
-    internal Mesh Mesh => _ring;
+    internal Mesh Mesh => ring;
 
-    private void SetFloat(int loc, float v)
+    void SetFloat(int loc, float v)
     {
         if (loc < 0)
             return;
-        Gpu.Uniform(_shader, loc, "unlit", v);
+        Gpu.Uniform(shader, loc, "unlit", v);
     }
 }

@@ -4,10 +4,10 @@ using Raylib_cs;
 namespace DinoRise.Desktop.Rendering;
 
 /// <summary>Picks a face colour from the face centre and outward normal (both in the builder's space).</summary>
-internal delegate Color FacePaint(Vector3 centroid, Vector3 normal);
+delegate Color FacePaint(Vector3 centroid, Vector3 normal);
 
 /// <summary>One cross-section of a loft: an ellipse (rx across, ry up) centred on a path point.</summary>
-internal readonly record struct Ring(Vector3 Center, float Rx, float Ry);
+readonly record struct Ring(Vector3 Center, float Rx, float Ry);
 
 /// <summary>
 /// Collects flat-shaded, vertex-coloured triangles in engine space (left-handed, +Z forward)
@@ -15,18 +15,18 @@ internal readonly record struct Ring(Vector3 Center, float Rx, float Ry);
 /// reference point, so generators never have to care about winding; the Z flip to raylib
 /// space and the matching winding fix happen once, in <see cref="Upload"/>.
 /// </summary>
-internal sealed class MeshBuilder
+sealed class MeshBuilder
 {
-    private readonly List<Vector3> _pos = new();
-    private readonly List<Vector3> _nrm = new();
-    private readonly List<Color> _col = new();
+    readonly List<Vector3> positions = new();
+    readonly List<Vector3> normals = new();
+    readonly List<Color> colors = new();
 
     /// <summary>Applied to every point passed to the generators.</summary>
     public Matrix4x4 Transform { get; set; } = Matrix4x4.Identity;
 
     public FacePaint Paint { get; set; } = static (_, _) => Color.White;
 
-    public int TriangleCount => _pos.Count / 3;
+    public int TriangleCount => positions.Count / 3;
 
     public MeshBuilder Solid(Color c)
     {
@@ -35,7 +35,7 @@ internal sealed class MeshBuilder
     }
 
     /// <summary>Adds a triangle facing away from <paramref name="inside"/> (points already transformed).</summary>
-    private void TriRaw(Vector3 a, Vector3 b, Vector3 c, Vector3 inside)
+    void TriRaw(Vector3 a, Vector3 b, Vector3 c, Vector3 inside)
     {
         Vector3 n = Vector3.Cross(b - a, c - a);
         float len = n.Length();
@@ -49,12 +49,12 @@ internal sealed class MeshBuilder
             n = -n;
         }
         Color col = Paint(centroid, n);
-        _pos.Add(a); _pos.Add(b); _pos.Add(c);
-        _nrm.Add(n); _nrm.Add(n); _nrm.Add(n);
-        _col.Add(col); _col.Add(col); _col.Add(col);
+        positions.Add(a); positions.Add(b); positions.Add(c);
+        normals.Add(n); normals.Add(n); normals.Add(n);
+        colors.Add(col); colors.Add(col); colors.Add(col);
     }
 
-    private Vector3 X(Vector3 p) => Vector3.Transform(p, Transform);
+    Vector3 X(Vector3 p) => Vector3.Transform(p, Transform);
 
     public void Tri(Vector3 a, Vector3 b, Vector3 c, Vector3 inside) =>
         TriRaw(X(a), X(b), X(c), X(inside));
@@ -103,7 +103,7 @@ internal sealed class MeshBuilder
         if (capEnd) Fan(rings[n - 1].Center, pts[n - 1], whole);
     }
 
-    private void Fan(Vector3 centre, Vector3[] ring, Vector3 inside)
+    void Fan(Vector3 centre, Vector3[] ring, Vector3 inside)
     {
         for (int s = 0; s < ring.Length; s++)
             Tri(centre, ring[s], ring[(s + 1) % ring.Length], inside);
@@ -198,16 +198,16 @@ internal sealed class MeshBuilder
     public void TriColors(Vector3 a, Vector3 b, Vector3 c, Color ca, Color cb, Color cc, Vector3 inside)
     {
         FacePaint saved = Paint;
-        int start = _col.Count;
+        int start = colors.Count;
         Paint = (_, _) => ca;
         a = X(a); b = X(b); c = X(c);
         TriRaw(a, b, c, X(inside));
         Paint = saved;
-        if (_col.Count == start)
+        if (colors.Count == start)
             return;
         // TriRaw may have swapped b and c to face outward; match colours by position.
-        _col[start + 1] = _pos[start + 1] == b ? cb : cc;
-        _col[start + 2] = _pos[start + 2] == c ? cc : cb;
+        colors[start + 1] = positions[start + 1] == b ? cb : cc;
+        colors[start + 2] = positions[start + 2] == c ? cc : cb;
     }
 
     /// <summary>
@@ -257,17 +257,17 @@ internal sealed class MeshBuilder
         public Color Color => new((byte)(Rgba >> 24), (byte)(Rgba >> 16), (byte)(Rgba >> 8), (byte)Rgba);
     }
 
-    private MeshData? _prepared;
+    MeshData? prepared;
 
     /// <summary>Makes the mesh's data for <see cref="Upload"/> now (plain arithmetic, any thread); later changes are not seen.</summary>
     public MeshBuilder Prepare()
     {
-        _prepared = Prepare(new[] { this });
+        prepared = Prepare(new[] { this });
         return this;
     }
 
     /// <summary>Uploads to the GPU, converting to raylib's right-handed space (z negated) with counter-clockwise fronts.</summary>
-    public Mesh Upload() => (_prepared ?? Prepare(new[] { this })).Upload();
+    public Mesh Upload() => (prepared ?? Prepare(new[] { this })).Upload();
 
     /// <summary>
     /// Several builders as the data of one mesh, each a part: every vertex names its part (its index in
@@ -283,12 +283,12 @@ internal sealed class MeshBuilder
         for (int part = 0; part < parts.Count; part++)
         {
             var b = parts[part];
-            for (int i = 0; i < b._pos.Count; i += 3)
+            for (int i = 0; i < b.positions.Count; i += 3)
                 // Negating z mirrors the triangle, so take two corners the other way round to keep the front face outward.
                 foreach (int k in stackalloc[] { i, i + 2, i + 1 })
                 {
-                    Color col = b._col[k];
-                    var corner = new Corner(Coordinates.ToRaylib(b._pos[k]), Coordinates.ToRaylib(b._nrm[k]), (uint)(col.R << 24 | col.G << 16 | col.B << 8 | col.A), part);
+                    Color col = b.colors[k];
+                    var corner = new Corner(Coordinates.ToRaylib(b.positions[k]), Coordinates.ToRaylib(b.normals[k]), (uint)(col.R << 24 | col.G << 16 | col.B << 8 | col.A), part);
                     if (!seen.TryGetValue(corner, out int index))
                     {
                         seen[corner] = index = corners.Count;
@@ -302,7 +302,7 @@ internal sealed class MeshBuilder
 }
 
 /// <summary>A mesh ready to upload: its distinct corners and three indices into them per triangle.</summary>
-internal sealed class MeshData(MeshBuilder.Corner[] corners, int[] indices)
+sealed class MeshData(MeshBuilder.Corner[] corners, int[] indices)
 {
     public MeshBuilder.Corner[] Corners { get; } = corners;
     public int[] Indices { get; } = indices;

@@ -10,26 +10,26 @@ namespace DinoRise.Desktop.Rendering;
 /// </summary>
 public sealed class PropArt
 {
-    private readonly Shader _shader;
-    private readonly int _patternLoc, _unlitLoc;
-    private readonly Mesh _ground, _meat, _blockSides, _blockTop, _shadow;
-    private readonly Mesh[] _trees, _rocks;
-    private Material _material;
+    readonly Shader shader;
+    readonly int patternLoc, unlitLoc;
+    readonly Mesh ground, meat, blockSides, blockTop, shadow;
+    readonly Mesh[] trees, rocks;
+    Material material;
 
-    private PropArt(Shader shader, Geometry g)
+    PropArt(Shader shader, Geometry g)
     {
-        _shader = shader;
-        _patternLoc = Raylib.GetShaderLocation(shader, "pattern");
-        _unlitLoc = Raylib.GetShaderLocation(shader, "unlit");
-        _ground = g.Ground.Upload();
-        _meat = g.Meat.Upload();
-        _blockSides = g.BlockSides.Upload();
-        _blockTop = g.BlockTop.Upload();
-        _shadow = g.Shadow.Upload();
-        _trees = g.Trees.Select(t => t.Upload()).ToArray();
-        _rocks = g.Rocks.Select(r => r.Upload()).ToArray();
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = shader;
+        this.shader = shader;
+        patternLoc = Raylib.GetShaderLocation(shader, "pattern");
+        unlitLoc = Raylib.GetShaderLocation(shader, "unlit");
+        ground = g.Ground.Upload();
+        meat = g.Meat.Upload();
+        blockSides = g.BlockSides.Upload();
+        blockTop = g.BlockTop.Upload();
+        shadow = g.Shadow.Upload();
+        trees = g.Trees.Select(t => t.Upload()).ToArray();
+        rocks = g.Rocks.Select(r => r.Upload()).ToArray();
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
     }
 
     /// <summary>Every prop's geometry, before upload.</summary>
@@ -56,10 +56,10 @@ public sealed class PropArt
     /// </summary>
     public void DrawGround(Vector3 centreEngine, Vector2 size, Color color)
     {
-        SetFloat(_patternLoc, "pattern", 0.1f);
+        SetFloat(patternLoc, "pattern", 0.1f);
         var world = Matrix4x4.CreateScale(size.X, 1f, size.Y) * Matrix4x4.CreateTranslation(centreEngine);
-        DrawMesh(_ground, "prop:ground", world, color);
-        SetFloat(_patternLoc, "pattern", 0f);
+        DrawMesh(ground, "prop:ground", world, color);
+        SetFloat(patternLoc, "pattern", 0f);
     }
 
     /// <summary>
@@ -69,22 +69,22 @@ public sealed class PropArt
     public void DrawTree(Matrix4x4 world, int variant = 0)
     {
         ContactShadow(world, 0.85f, 0.28f);
-        int v = Wrap(variant, _trees.Length);
-        DrawMesh(_trees[v], TreeNames[v], world, Color.White);
+        int v = Wrap(variant, trees.Length);
+        DrawMesh(trees[v], TreeNames[v], world, Color.White);
     }
 
     /// <summary>About 1.1 wide and 0.7 tall at scale 1, with its own contact shadow (draw after the ground).</summary>
     public void DrawRock(Matrix4x4 world, int variant = 0)
     {
         ContactShadow(world, 0.75f, 0.3f);
-        int v = Wrap(variant, _rocks.Length);
-        DrawMesh(_rocks[v], RockNames[v], world, Color.White);
+        int v = Wrap(variant, rocks.Length);
+        DrawMesh(rocks[v], RockNames[v], world, Color.White);
     }
 
     /// <summary>Meat on the bone, about 0.5 long and 0.25 tall at scale 1.</summary>
-    public void DrawMeat(Matrix4x4 world) => DrawMesh(_meat, "prop:meat", world, Color.White);
+    public void DrawMeat(Matrix4x4 world) => DrawMesh(meat, "prop:meat", world, Color.White);
 
-    private void ContactShadow(Matrix4x4 world, float radius, float opacity)
+    void ContactShadow(Matrix4x4 world, float radius, float opacity)
     {
         float scale = new Vector3(world.M11, world.M12, world.M13).Length();
         DrawBlobShadow(world.Translation, radius * scale, opacity);
@@ -93,11 +93,11 @@ public sealed class PropArt
     /// <summary>Plateau of unit footprint and height (pivot at its base centre); <paramref name="color"/> tints the grass cap.</summary>
     public void DrawAreaBlock(Matrix4x4 world, Color color)
     {
-        DrawMesh(_blockSides, "prop:blockSides", world, Color.White);
+        DrawMesh(blockSides, "prop:blockSides", world, Color.White);
         // The cap gets the ground's world-space grid too, so moving across a plateau reads the same.
-        SetFloat(_patternLoc, "pattern", 0.07f);
-        DrawMesh(_blockTop, "prop:blockTop", world, color);
-        SetFloat(_patternLoc, "pattern", 0f);
+        SetFloat(patternLoc, "pattern", 0.07f);
+        DrawMesh(blockTop, "prop:blockTop", world, color);
+        SetFloat(patternLoc, "pattern", 0f);
     }
 
     /// <summary>
@@ -107,51 +107,51 @@ public sealed class PropArt
     public void DrawBlobShadow(Vector3 groundPointEngine, float radius, float opacity = 0.35f)
     {
         var world = Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(groundPointEngine + new Vector3(0, 0.015f, 0));
-        SetFloat(_unlitLoc, "unlit", 1f);
+        SetFloat(unlitLoc, "unlit", 1f);
         Gpu.DepthMask(false);
-        DrawMesh(_shadow, "prop:shadow", world, new Color(255, 255, 255, (int)(Math.Clamp(opacity, 0f, 1f) * 255)));
+        DrawMesh(shadow, "prop:shadow", world, new Color(255, 255, 255, (int)(Math.Clamp(opacity, 0f, 1f) * 255)));
         Gpu.DepthMask(true);
-        SetFloat(_unlitLoc, "unlit", 0f);
+        SetFloat(unlitLoc, "unlit", 0f);
     }
 
     public void Unload()
     {
-        foreach (Mesh m in new[] { _ground, _meat, _blockSides, _blockTop, _shadow }.Concat(_trees).Concat(_rocks))
+        foreach (Mesh m in new[] { ground, meat, blockSides, blockTop, shadow }.Concat(trees).Concat(rocks))
             Raylib.UnloadMesh(m);
-        _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault() };
-        Raylib.UnloadMaterial(_material);
+        material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault() };
+        Raylib.UnloadMaterial(material);
     }
 
-    private static readonly string[] TreeNames = Enumerable.Range(0, PropMeshes.TreeVariants).Select(i => $"prop:tree:{i}").ToArray();
-    private static readonly string[] RockNames = Enumerable.Range(0, PropMeshes.RockVariants).Select(i => $"prop:rock:{i}").ToArray();
+    static readonly string[] TreeNames = Enumerable.Range(0, PropMeshes.TreeVariants).Select(i => $"prop:tree:{i}").ToArray();
+    static readonly string[] RockNames = Enumerable.Range(0, PropMeshes.RockVariants).Select(i => $"prop:rock:{i}").ToArray();
 
     /// <summary>A prop mesh by the name a recorded frame gives it.</summary>
     internal Mesh? MeshNamed(string name)
     {
         int t = Array.IndexOf(TreeNames, name), r = Array.IndexOf(RockNames, name);
-        if (t >= 0) return _trees[t];
-        if (r >= 0) return _rocks[r];
+        if (t >= 0) return trees[t];
+        if (r >= 0) return rocks[r];
         return name switch
         {
-            "prop:ground" => _ground,
-            "prop:meat" => _meat,
-            "prop:blockSides" => _blockSides,
-            "prop:blockTop" => _blockTop,
-            "prop:shadow" => _shadow,
+            "prop:ground" => ground,
+            "prop:meat" => meat,
+            "prop:blockSides" => blockSides,
+            "prop:blockTop" => blockTop,
+            "prop:shadow" => shadow,
             _ => null,
         };
     }
 
-    private void DrawMesh(Mesh mesh, string name, Matrix4x4 world, Color color) =>
-        Gpu.Mesh(name, mesh, _material, Coordinates.ToRaylib(world), color);
+    void DrawMesh(Mesh mesh, string name, Matrix4x4 world, Color color) =>
+        Gpu.Mesh(name, mesh, material, Coordinates.ToRaylib(world), color);
 
-    private void SetFloat(int loc, string name, float v)
+    void SetFloat(int loc, string name, float v)
     {
         if (loc < 0)
             return;
-        Gpu.Uniform(_shader, loc, name, v);
+        Gpu.Uniform(shader, loc, name, v);
     }
 
 
-    private static int Wrap(int i, int n) => ((i % n) + n) % n;
+    static int Wrap(int i, int n) => ((i % n) + n) % n;
 }

@@ -5,7 +5,7 @@ using static DinoRise.Desktop.Rendering.Palette;
 namespace DinoRise.Desktop.Rendering;
 
 /// <summary>Geometry of the map props, each with its pivot on the ground at the origin.</summary>
-internal static class PropMeshes
+static class PropMeshes
 {
     public const int TreeVariants = 3;
     public const int RockVariants = 3;
