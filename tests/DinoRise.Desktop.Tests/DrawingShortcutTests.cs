@@ -2,9 +2,9 @@ using System.Numerics;
 using DinoRise.Desktop.Ads;
 using DinoRise.Desktop.Drawing;
 using DinoRise.Desktop.Rendering;
-using Raylib_cs;
 using DinoRise.Sdks;
 using DinoRise.Sdks.Presentation;
+using Raylib_cs;
 
 namespace DinoRise.Desktop.Tests;
 

@@ -14,7 +14,7 @@ namespace DinoRise.Desktop.Tests;
 /// Pictures go to <see cref="Folder"/>, next to the built tests, for a maintainer to look at. With the ad overlay,
 /// full-screen ads go to the window's presenter and the overlay is drawn over the interface, as in the game.
 /// </summary>
-internal sealed class ShotWindow : IDisposable
+sealed class ShotWindow : IDisposable
 {
     public const double Step = 1 / 60.0;
 
