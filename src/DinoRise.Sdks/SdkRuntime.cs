@@ -41,7 +41,7 @@ public sealed class SdkRuntime
     internal long NextViewId() => Interlocked.Increment(ref nextViewId);
 
     [ThreadStatic]
-static SdkRuntime? raising;
+    static SdkRuntime? raising;
 
     /// <summary>The runtime whose work or event handlers run on this thread right now, if any.</summary>
     internal static SdkRuntime? Raising => raising;

@@ -12,7 +12,7 @@ static class DinoAnimator
     public const float AttackTime = 0.5f;
 
     [InlineArray(4)]
-struct Four { float e; }
+    struct Four { float e; }
 
     /// <summary>Offsets from the rest pose, all in radians or units.</summary>
     struct Channels

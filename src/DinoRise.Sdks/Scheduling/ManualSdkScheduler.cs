@@ -16,7 +16,7 @@ public sealed class ManualSdkScheduler : ISdkScheduler
     int workerThreadId = -1;
 
     [ThreadStatic]
-static ManualSdkScheduler? runningOnWorker;
+    static ManualSdkScheduler? runningOnWorker;
 
     /// <summary>Simulated time since the scheduler was made.</summary>
     public TimeSpan Now
