@@ -285,23 +285,24 @@ public class ContactBodyTests : IDisposable
         protected override void OnTriggerEnter(Collider other) => N++;
     }
 
+    static GameObject Trigger(string name, GameObject parent)
+    {
+        var go = new GameObject(name, parent.transform);
+        go.AddComponent(new SphereCollider { isTrigger = true });
+        return go;
+    }
+
     [Fact]
     public void Objects_under_one_folder_touch_but_the_parts_of_one_rigid_body_do_not()
     {
         var folder = new GameObject("Pool");
-        var a = new GameObject("a", folder.transform);
-        var b = new GameObject("b", folder.transform);
-        a.AddComponent(new SphereCollider { isTrigger = true });
-        b.AddComponent(new SphereCollider { isTrigger = true });
-        var ca = a.AddComponent<Count>();
+        var ca = Trigger("a", folder).AddComponent<Count>();
+        Trigger("b", folder);
 
         var body = new GameObject("body");
         body.AddComponent<Rigidbody>();
-        var part1 = new GameObject("p1", body.transform);
-        var part2 = new GameObject("p2", body.transform);
-        part1.AddComponent(new SphereCollider { isTrigger = true });
-        part2.AddComponent(new SphereCollider { isTrigger = true });
-        var c1 = part1.AddComponent<Count>();
+        var c1 = Trigger("p1", body).AddComponent<Count>();
+        Trigger("p2", body);
         body.transform.position = new Vector3(20, 0, 0);
 
         rt.Run(2);
@@ -315,10 +316,8 @@ public class ContactBodyTests : IDisposable
         // Two triggers on one spot: whether they touch tells whether they count as parts of one body.
         var left = new GameObject("left");
         var right = new GameObject("right");
-        var a = new GameObject("a", left.transform);
-        var b = new GameObject("b", right.transform);
-        a.AddComponent(new SphereCollider { isTrigger = true });
-        b.AddComponent(new SphereCollider { isTrigger = true });
+        var a = Trigger("a", left);
+        var b = Trigger("b", right);
         var count = a.AddComponent<Count>();
 
         // Each step sets the bodies up, moves b away and back, and says whether a new contact began.
