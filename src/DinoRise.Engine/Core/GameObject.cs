@@ -133,7 +133,8 @@ public sealed class GameObject
         // Moved under an inactive parent it is deactivated, under an active one activated, as by SetActive;
         // also when its flag stays but its components are behind: a call made during a switch, or during
         // a parent's destruction, moved it.
-        if (RefreshHierarchyActive() | SyncPendingBelow()) Runtime?.OnHierarchyActiveChanged(this);
+        RefreshHierarchyActive();
+        if (SyncPendingBelow()) Runtime?.OnHierarchyActiveChanged(this);
     }
 
     bool SyncPendingBelow()
