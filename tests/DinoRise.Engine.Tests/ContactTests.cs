@@ -81,6 +81,34 @@ public class ContactTests : IDisposable
     }
 
     [Fact]
+    public void A_registered_colliders_new_size_or_trigger_flag_counts_from_the_next_step()
+    {
+        var a = Body("a", Vector3.Zero, trigger: true);
+        var b = Body("b", new Vector3(3, 0, 0), trigger: false);
+        var sphere = (SphereCollider)a.C;
+        rt.Run(2);
+        Assert.Empty(a.L.Seen);
+
+        sphere.radius = 3f;
+        rt.Run(1);
+        Assert.Equal(new[] { "b" }, a.L.Seen);
+
+        // Two solid shapes do not touch; a trigger again, it is a new contact.
+        sphere.isTrigger = false;
+        rt.Run(1);
+        sphere.isTrigger = true;
+        rt.Run(1);
+        Assert.Equal(new[] { "b", "b" }, a.L.Seen);
+
+        sphere.center = new Vector3(-10, 0, 0);
+        rt.Run(1);
+        sphere.center = Vector3.Zero;
+        rt.Run(1);
+        Assert.Equal(new[] { "b", "b", "b" }, a.L.Seen);
+        Assert.NotNull(b.Go);
+    }
+
+    [Fact]
     public void Two_solid_shapes_raise_no_trigger_contact()
     {
         var a = Body("a", Vector3.Zero, trigger: false);

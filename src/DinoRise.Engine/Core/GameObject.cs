@@ -173,7 +173,7 @@ public sealed class GameObject
     void MarkBodiesStale()
     {
         foreach (var c in components)
-            if (c is Collider collider) collider.BodyStale = true;
+            if (c is Collider collider) collider.MarkBodyStale();
         var children = transform.Children;
         for (int i = 0; i < children.Count; i++) children[i].gameObject.MarkBodiesStale();
     }

@@ -10,6 +10,9 @@ namespace DinoRise.Engine;
 public sealed class NavigationSystem : IFrameSystem
 {
     readonly List<NavMeshAgent> agents = new();
+    // What each agent's step reads, in the same order: the pass goes to the steering and the transform at
+    // once instead of through the agent, as with thousands of agents each object looked at is a cache miss.
+    readonly List<AgentStep> steps = new();
 
     public NavMesh? Mesh { get; private set; }
 
@@ -21,21 +24,52 @@ public sealed class NavigationSystem : IFrameSystem
     public void SetMesh(NavMesh? mesh)
     {
         Mesh = mesh;
-        foreach (var a in agents) a.OnMeshChanged(mesh);
+        for (int i = 0; i < agents.Count; i++)
+        {
+            agents[i].OnMeshChanged(mesh);
+            steps[i] = agents[i].StepState;
+        }
     }
 
     internal void Add(NavMeshAgent a)
     {
-        if (!agents.Contains(a)) agents.Add(a);
+        if (agents.Contains(a)) return;
+        agents.Add(a);
+        steps.Add(a.StepState);
     }
 
-    internal void Remove(NavMeshAgent a) => agents.Remove(a);
+    internal void Remove(NavMeshAgent a)
+    {
+        int i = agents.IndexOf(a);
+        if (i < 0) return;
+        agents.RemoveAt(i);
+        steps.RemoveAt(i);
+    }
+
+    /// <summary>The agent's steering or its settings for the step changed.</summary>
+    internal void Refresh(NavMeshAgent a)
+    {
+        int i = agents.IndexOf(a);
+        if (i >= 0) steps[i] = a.StepState;
+    }
 
     public void PostUpdate()
     {
         float dt = Time.deltaTime;
         if (dt <= 0f) return;
-        for (int i = 0; i < agents.Count; i++) agents[i].Step(dt);
+        // Only enabled agents on active objects are listed: they leave the list in OnDisable.
+        for (int i = 0; i < steps.Count; i++) steps[i].Run(dt);
+    }
+
+    internal readonly record struct AgentStep(NavAgentMotion? Motion, Transform Transform, bool Rotate)
+    {
+        public void Run(float dt)
+        {
+            if (Motion is null) return;
+            Vector3 p = Motion.Step(Transform.position, dt);
+            Transform.position = p;
+            if (Rotate && Motion.Velocity.LengthSquared() > 1e-6f) Transform.rotation = Motion.Rotation;
+        }
     }
 }
 
@@ -93,7 +127,20 @@ public sealed class NavMeshAgent : Behaviour
     }
 
     /// <summary>Whether the agent turns its object to face where it goes.</summary>
-    public bool updateRotation { get; set; } = true;
+    public bool updateRotation
+    {
+        get => rotates;
+        set
+        {
+            if (rotates == value) return;
+            rotates = value;
+            if (Live) gameObject.Runtime?.GetSystem<NavigationSystem>()?.Refresh(this);
+        }
+    }
+
+    bool rotates = true;
+
+    internal NavigationSystem.AgentStep StepState => new(motion, transform, rotates);
 
     public Vector3 destination
     {
@@ -131,8 +178,8 @@ public sealed class NavMeshAgent : Behaviour
     protected internal override void OnEnable()
     {
         var nav = NavigationSystem.Of(Engine);
-        nav.Add(this);
         OnMeshChanged(nav.Mesh);
+        nav.Add(this);
     }
 
     protected internal override void OnDisable() => gameObject.Runtime?.GetSystem<NavigationSystem>()?.Remove(this);
@@ -156,13 +203,6 @@ public sealed class NavMeshAgent : Behaviour
         }
     }
 
-    internal void Step(float dt)
-    {
-        if (motion is null || !Live) return;
-        Vector3 p = motion.Step(transform.position, dt);
-        transform.position = p;
-        if (updateRotation && motion.Velocity.LengthSquared() > 1e-6f) transform.rotation = motion.Rotation;
-    }
 }
 
 /// <summary>Game code's view of the navigation mesh.</summary>

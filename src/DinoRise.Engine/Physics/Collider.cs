@@ -10,27 +10,49 @@ namespace DinoRise.Engine;
 public abstract class Collider : Behaviour
 {
     static int nextId;
+    bool trigger;
+    Vector3 centre;
 
     internal readonly int Id = Interlocked.Increment(ref nextId);
 
     /// <summary>The rigid body this collider moved with at the last contact step.</summary>
     internal Transform? Body;
 
-    /// <summary>Set when the object or a parent moves in the hierarchy or gains a rigid body.</summary>
-    internal bool BodyStale = true;
-
     /// <summary>Its place in the contact system's broad phase while registered, else -1.</summary>
     internal int Slot = -1;
 
-    public bool isTrigger { get; set; }
+    public bool isTrigger
+    {
+        get => trigger;
+        set
+        {
+            trigger = value;
+            SettingsChanged();
+        }
+    }
 
     /// <summary>Offset of the shape's centre from the object's origin, in local space.</summary>
-    public Vector3 center { get; set; }
+    public Vector3 center
+    {
+        get => centre;
+        set
+        {
+            centre = value;
+            SettingsChanged();
+        }
+    }
 
     public Rigidbody? attachedRigidbody => GetComponent<Rigidbody>();
 
+    /// <summary>The shape's own settings, which the contact step keeps beside the shape in world space.</summary>
+    internal abstract ShapeSpec Spec { get; }
+
     /// <summary>The shape in world space, scaled by the object's world scale.</summary>
-    public abstract WorldShape GetWorldShape();
+    public WorldShape GetWorldShape()
+    {
+        transform.GetWorld(out var p, out var q, out var s);
+        return Spec.InWorld(p, q, s);
+    }
 
     /// <summary>World-space axis-aligned box around the shape.</summary>
     public (Vector3 Min, Vector3 Max) bounds
@@ -46,51 +68,79 @@ public abstract class Collider : Behaviour
 
     protected internal override void OnDisable() => gameObject.Runtime?.GetSystem<ContactSystem>()?.Unregister(this);
 
-    /// <summary>A local point in world space, from a world pose taken once: as <see cref="Transform.TransformPoint"/>.</summary>
-    private protected static Vector3 WorldPoint(Vector3 position, Quaternion rotation, Vector3 scale, Vector3 local) =>
-        position + Vector3.Transform(local * scale, rotation);
+    /// <summary>The object or a parent moved in the hierarchy or gained a rigid body: the body is looked up again.</summary>
+    internal void MarkBodyStale()
+    {
+        if (Slot >= 0) gameObject.Runtime?.Physics.Contacts?.MarkBodyStale(this);
+    }
 
-    protected static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+    /// <summary>A setting of the shape changed: a registered collider's copy in the contact system follows.</summary>
+    private protected void SettingsChanged()
+    {
+        if (Slot >= 0) gameObject.Runtime?.Physics.Contacts?.Refresh(this);
+    }
 }
 
 public sealed class SphereCollider : Collider
 {
-    public float radius { get; set; } = 0.5f;
+    float r = 0.5f;
 
-    public override WorldShape GetWorldShape()
+    public float radius
     {
-        transform.GetWorld(out var p, out var q, out var s);
-        return new SphereShape(WorldPoint(p, q, s, center), radius * MaxAbs(s));
+        get => r;
+        set
+        {
+            r = value;
+            SettingsChanged();
+        }
     }
+
+    internal override ShapeSpec Spec => new(ShapeKind.Sphere, center, r, 0f, default);
 }
 
 /// <summary>An upright capsule of <see cref="height"/> (end to end) and <see cref="radius"/>.</summary>
 public sealed class CapsuleCollider : Collider
 {
-    public float radius { get; set; } = 0.5f;
-    public float height { get; set; } = 2f;
+    float r = 0.5f, h = 2f;
 
-    public override WorldShape GetWorldShape()
+    public float radius
     {
-        transform.GetWorld(out var p, out var q, out var s);
-        float r = radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z));
-        float half = MathF.Max(height * MathF.Abs(s.Y) / 2f - r, 0f);
-        Vector3 c = WorldPoint(p, q, s, center);
-        Vector3 up = Vector3.Transform(Vector3.UnitY, q) * half;
-        return new CapsuleShape(c - up, c + up, r);
+        get => r;
+        set
+        {
+            r = value;
+            SettingsChanged();
+        }
     }
+
+    public float height
+    {
+        get => h;
+        set
+        {
+            h = value;
+            SettingsChanged();
+        }
+    }
+
+    internal override ShapeSpec Spec => new(ShapeKind.Capsule, center, r, h, default);
 }
 
 public sealed class BoxCollider : Collider
 {
-    public Vector3 size { get; set; } = Vector3.One;
+    Vector3 extent = Vector3.One;
 
-    public override WorldShape GetWorldShape()
+    public Vector3 size
     {
-        transform.GetWorld(out var p, out var q, out var s);
-        var half = new Vector3(MathF.Abs(size.X * s.X), MathF.Abs(size.Y * s.Y), MathF.Abs(size.Z * s.Z)) / 2f;
-        return new BoxShape(WorldPoint(p, q, s, center), half, q);
+        get => extent;
+        set
+        {
+            extent = value;
+            SettingsChanged();
+        }
     }
+
+    internal override ShapeSpec Spec => new(ShapeKind.Box, center, 0f, 0f, extent);
 }
 
 /// <summary>Physical body settings; kinematic bodies are moved by code, not by forces.</summary>

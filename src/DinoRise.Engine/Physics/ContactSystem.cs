@@ -21,8 +21,12 @@ public sealed class ContactSystem : IFrameSystem
     readonly List<(int A, int B)> ended = new();
     readonly List<int> query = new();
     readonly List<WorldShape> solids = new();
-    // By broad-phase slot: what the pair tests read, side by side in one array rather than in each collider.
+    // By broad-phase slot, side by side in one array: what a step reads and writes for each collider, so that
+    // it goes from there to the transform at once and never to the collider (with thousands of colliders each
+    // object looked at is a cache miss).
     StepState[] states = new StepState[64];
+    Collider?[] bySlot = new Collider?[64];
+    int slotEnd;
     Collider[] order = Array.Empty<Collider>();
 
     ContactSystem(EngineRuntime runtime)
@@ -42,15 +46,34 @@ public sealed class ContactSystem : IFrameSystem
     internal void Register(Collider c)
     {
         if (!colliders.TryAdd(c.Id, c)) return;
-        c.Slot = broad.Add(c.Id, c.GetWorldShape().Bounds);
-        if (c.Slot >= states.Length) Array.Resize(ref states, Math.Max(states.Length * 2, c.Slot + 1));
+        int slot = broad.Add(c.Id, c.GetWorldShape().Bounds);
+        if (slot >= states.Length)
+        {
+            Array.Resize(ref states, Math.Max(states.Length * 2, slot + 1));
+            Array.Resize(ref bySlot, states.Length);
+        }
+        c.Slot = slot;
+        bySlot[slot] = c;
+        states[slot] = new StepState { Spec = c.Spec, Transform = c.transform, Id = c.Id, Trigger = c.isTrigger, BodyStale = true };
+        slotEnd = Math.Max(slotEnd, slot + 1);
     }
+
+    /// <summary>The collider's shape settings or trigger flag changed.</summary>
+    internal void Refresh(Collider c)
+    {
+        ref var state = ref states[c.Slot];
+        state.Spec = c.Spec;
+        state.Trigger = c.isTrigger;
+    }
+
+    internal void MarkBodyStale(Collider c) => states[c.Slot].BodyStale = true;
 
     internal void Unregister(Collider c)
     {
         if (!colliders.Remove(c.Id)) return;
         broad.Remove(c.Id);
         states[c.Slot] = default;
+        bySlot[c.Slot] = null;
         c.Slot = -1;
         ended.Clear();
         tracker.Remove(c.Id, ended);
@@ -73,17 +96,20 @@ public sealed class ContactSystem : IFrameSystem
     public void Step()
     {
         if (colliders.Count == 0) return;
-        foreach (var c in colliders.Values)
+        for (int slot = 0; slot < slotEnd; slot++)
         {
+            ref var state = ref states[slot];
+            if (state.Transform is not { } t) continue;
             // Once per collider per step, not once per candidate pair.
-            var shape = c.GetWorldShape();
-            broad.UpdateSlot(c.Slot, shape.Bounds);
-            if (c.BodyStale)
+            t.GetWorld(out var p, out var q, out var s);
+            state.Shape = state.Spec.InWorld(p, q, s);
+            broad.UpdateSlot(slot, state.Shape.Bounds);
+            if (state.BodyStale)
             {
-                c.Body = BodyOf(c.transform);
-                c.BodyStale = false;
+                var c = bySlot[slot]!;
+                c.Body = state.Body = BodyOf(t);
+                state.BodyStale = false;
             }
-            states[c.Slot] = new StepState(shape, c.Body, c.Id, c.isTrigger);
         }
 
         broad.CollectSlotPairs(candidates);
@@ -114,8 +140,17 @@ public sealed class ContactSystem : IFrameSystem
         }
     }
 
-    /// <summary>A collider as the last step found it.</summary>
-    readonly record struct StepState(WorldShape Shape, Transform? Body, int Id, bool Trigger);
+    /// <summary>A registered collider as the contact step keeps it: its settings, and what the last step found.</summary>
+    struct StepState
+    {
+        public ShapeSpec Spec;
+        public Transform? Transform;
+        public Transform? Body;
+        public WorldShape Shape;
+        public int Id;
+        public bool Trigger;
+        public bool BodyStale;
+    }
 
     static void Tell(Collider self, Collider other)
     {
