@@ -91,7 +91,7 @@ public sealed partial class NavMesh
         {
             Position = end,
             Distance = Vector2.Distance(new Vector2(from.X, from.Z), new Vector2(end.X, end.Z)),
-            RegionId = ground[cell].Region,
+            RegionId = GroundAt(cell).Region,
         };
         return false;
     }
@@ -147,7 +147,7 @@ public sealed partial class NavMesh
             Position = inside,
             Distance = Vector2.Distance(new Vector2(from.X, from.Z), new Vector2(inside.X, inside.Z)),
             Normal = normal,
-            RegionId = ground[cz * Width + cx].Region,
+            RegionId = GroundAt(cz * Width + cx).Region,
         };
     }
 }

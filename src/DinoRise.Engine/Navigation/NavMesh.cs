@@ -9,9 +9,11 @@ namespace DinoRise.Engine.Navigation;
 /// </summary>
 public sealed partial class NavMesh
 {
-    // Height and region side by side: an agent's step reads both for its cell, one cache line instead of
-    // two. Walkability stays apart, packed, for the path search that reads nothing else.
-    private readonly Ground[] ground;
+    // A cell's height and region, as an index into the few that occur (one per region, as a region's cells
+    // share its height): an agent's step reads them for its cell, and two bytes a cell keep a large map's
+    // grid in the caches. Walkability stays apart, packed, for the path search that reads nothing else.
+    private readonly ushort[] groundOf;
+    private readonly Ground[] grounds;
     private readonly bool[] walkable;
     private readonly Dictionary<int, RegionCells> regions;
     private readonly float invCellSize;
@@ -34,11 +36,28 @@ public sealed partial class NavMesh
         Origin = origin;
         Width = width;
         Depth = depth;
-        ground = new Ground[heights.Length];
-        for (int i = 0; i < ground.Length; i++)
+        groundOf = new ushort[heights.Length];
+        var index = new Dictionary<Ground, ushort>();
+        var found = new List<Ground>();
+        for (int i = 0; i < groundOf.Length; i++)
         {
-            ground[i] = new Ground(heights[i], regionIds[i]);
+            var g = new Ground(heights[i], regionIds[i]);
+            if (!index.TryGetValue(g, out ushort at))
+            {
+                if (found.Count > ushort.MaxValue)
+                {
+                    throw new InvalidOperationException($"A navigation mesh holds at most {ushort.MaxValue + 1} distinct pairs of ground height and region.");
+                }
+
+                at = (ushort)found.Count;
+                index[g] = at;
+                found.Add(g);
+            }
+
+            groundOf[i] = at;
         }
+
+        grounds = found.ToArray();
 
         this.walkable = walkable;
         this.regions = regions;
@@ -128,7 +147,7 @@ public sealed partial class NavMesh
     {
         int cx = CellX(position.X);
         int cz = CellZ(position.Z);
-        if (!InGrid(cx, cz) || ground[cz * Width + cx].Region < 0)
+        if (!InGrid(cx, cz) || GroundAt(cz * Width + cx).Region < 0)
         {
             height = 0f;
             regionId = -1;
@@ -136,8 +155,8 @@ public sealed partial class NavMesh
         }
 
         int i = cz * Width + cx;
-        height = ground[i].Height;
-        regionId = ground[i].Region;
+        height = GroundAt(i).Height;
+        regionId = GroundAt(i).Region;
         return true;
     }
 
@@ -217,7 +236,7 @@ public sealed partial class NavMesh
             return false;
         }
 
-        hit = new NavHit { Position = bestPos, Distance = best, RegionId = ground[bestCell].Region };
+        hit = new NavHit { Position = bestPos, Distance = best, RegionId = GroundAt(bestCell).Region };
         return true;
     }
 
@@ -245,7 +264,7 @@ public sealed partial class NavMesh
     /// </summary>
     internal Vector3 ClosestPointInCell(int x, int z, Vector3 point)
     {
-        float h = ground[z * Width + x].Height;
+        float h = GroundAt(z * Width + x).Height;
         if (CellX(point.X) == x && CellZ(point.Z) == z)
         {
             return new Vector3(point.X, h, point.Z);
@@ -262,7 +281,7 @@ public sealed partial class NavMesh
     {
         int x = cell % Width;
         int z = cell / Width;
-        return new Vector3(Origin.X + (x + 0.5f) * CellSize, ground[cell].Height, Origin.Y + (z + 0.5f) * CellSize);
+        return new Vector3(Origin.X + (x + 0.5f) * CellSize, GroundAt(cell).Height, Origin.Y + (z + 0.5f) * CellSize);
     }
 
     internal int CellX(float worldX) => FloorToInt((worldX - Origin.X) * invCellSize);
@@ -275,7 +294,7 @@ public sealed partial class NavMesh
 
     internal bool IsWalkableIndex(int cell) => walkable[cell];
 
-    internal float HeightAt(int cell) => ground[cell].Height;
+    internal float HeightAt(int cell) => GroundAt(cell).Height;
 
     internal int CellCount => walkable.Length;
 
@@ -296,6 +315,8 @@ public sealed partial class NavMesh
 
         public bool Enabled { get; set; } = true;
     }
+
+    private Ground GroundAt(int cell) => grounds[groundOf[cell]];
 
     private readonly record struct Ground(float Height, int Region);
 }

@@ -14,7 +14,9 @@ namespace DinoRise.Engine.Physics;
 /// </summary>
 public sealed class BroadPhase
 {
-    private const int OversizeCellLimit = 64;
+    // A floor spans its area's cells and pairs with all that stands on it: cheaper tested against everything.
+    // A long thin wall spans a row of mostly empty cells: cheaper kept in them.
+    private const int OversizeCellLimit = 256;
 
     private readonly float cellSize;
     private readonly float invCellSize;
