@@ -22,20 +22,3 @@ public sealed class Probe : Behaviour
     public int Calls;
     void Ping() => Calls++;
 }
-
-static class Frames
-{
-    public const double Step = 1.0 / 60.0;
-
-    public static void Run(this EngineRuntime rt, int frames, double step = Step)
-    {
-        for (int i = 0; i < frames; i++) rt.Tick(step);
-    }
-
-    /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed.</summary>
-    public static void RunFor(this EngineRuntime rt, double seconds, double step = Step)
-    {
-        double end = rt.Clock.realtimeSinceStartup + seconds - 1e-9;
-        while (rt.Clock.realtimeSinceStartup < end) rt.Tick(step);
-    }
-}
