@@ -3,7 +3,7 @@ namespace DinoRise.Engine.Audio;
 /// <summary>Seeded noise so every generated clip is identical from run to run.</summary>
 public struct Noise(ulong seed)
 {
-    private ulong state = seed == 0 ? 0x9E3779B97F4A7C15ul : seed;
+    ulong state = seed == 0 ? 0x9E3779B97F4A7C15ul : seed;
 
     /// <summary>Uniform in [-1, 1).</summary>
     public float Next()
@@ -21,10 +21,10 @@ public struct Noise(ulong seed)
 /// <summary>Sine oscillator by phasor rotation: one complex multiply per sample instead of a sine call.</summary>
 public struct Phasor
 {
-    private double re;
-    private double im;
-    private double cos;
-    private double sin;
+    double re;
+    double im;
+    double cos;
+    double sin;
 
     public Phasor(double frequency, int sampleRate, double phase = 0)
     {
@@ -54,12 +54,12 @@ public struct Phasor
 /// <summary>State-variable filter (trapezoidal form): stable while its cutoff is swept per sample.</summary>
 public struct Svf
 {
-    private float ic1;
-    private float ic2;
-    private float a1;
-    private float a2;
-    private float a3;
-    private float k;
+    float ic1;
+    float ic2;
+    float a1;
+    float a2;
+    float a3;
+    float k;
 
     public Svf(float cutoff, float q, int sampleRate) : this() => Set(cutoff, q, sampleRate);
 

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 
 namespace DinoRise.Engine.Audio;
 
-internal static class WavEncoder
+static class WavEncoder
 {
     public static byte[] Encode(SoundClipData clip)
     {

@@ -96,7 +96,7 @@ public abstract class Behaviour : Component
 
 /// <summary>Which per-frame calls a behaviour type has; the frame loop calls only those.</summary>
 [Flags]
-internal enum FrameSteps : byte
+enum FrameSteps : byte
 {
     None = 0,
     Update = 1,

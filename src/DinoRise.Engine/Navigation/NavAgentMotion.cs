@@ -9,15 +9,15 @@ namespace DinoRise.Engine.Navigation;
 /// </summary>
 public sealed class NavAgentMotion
 {
-    private const float ArrivalEpsilon = 1e-3f;
-    private const float RepathInterval = 0.25f;
+    const float ArrivalEpsilon = 1e-3f;
+    const float RepathInterval = 0.25f;
 
-    private readonly NavPath path = new();
-    private int cornerIndex;
-    private float tailLength; // path length from the current corner to the end
-    private int pathVersion;
-    private float repathCooldown;
-    private float yaw;
+    readonly NavPath path = new();
+    int cornerIndex;
+    float tailLength; // path length from the current corner to the end
+    int pathVersion;
+    float repathCooldown;
+    float yaw;
 
     public NavAgentMotion(NavMesh mesh, Vector3 position)
     {
@@ -83,7 +83,7 @@ public sealed class NavAgentMotion
         }
     }
 
-    private bool isStopped;
+    bool isStopped;
 
     /// <summary>The corner the agent is heading for, or its position without a path.</summary>
     public Vector3 SteeringTarget => HasPath ? path.Corners[cornerIndex] : Position;
@@ -258,7 +258,7 @@ public sealed class NavAgentMotion
         return Position;
     }
 
-    private void AdvanceCorners(float deltaTime)
+    void AdvanceCorners(float deltaTime)
     {
         var corners = path.Corners;
         float reach = MathF.Max(0.05f, Speed * deltaTime);
@@ -278,7 +278,7 @@ public sealed class NavAgentMotion
         }
     }
 
-    private void SetCorner(int index)
+    void SetCorner(int index)
     {
         cornerIndex = index;
         var corners = path.Corners;
@@ -291,7 +291,7 @@ public sealed class NavAgentMotion
         tailLength = sum;
     }
 
-    private bool Replan()
+    bool Replan()
     {
         var status = Mesh.FindPath(Position, Destination, path);
         pathVersion = Mesh.Version;
@@ -306,7 +306,7 @@ public sealed class NavAgentMotion
         return true;
     }
 
-    private bool Snap(ref Vector3 position)
+    bool Snap(ref Vector3 position)
     {
         if (Mesh.IsWalkable(position) && Mesh.TryGetGround(position, out float h, out _))
         {
@@ -323,7 +323,7 @@ public sealed class NavAgentMotion
         return false;
     }
 
-    private void Turn(float deltaTime)
+    void Turn(float deltaTime)
     {
         if (Velocity.LengthSquared() < 1e-4f)
         {
@@ -337,5 +337,5 @@ public sealed class NavAgentMotion
         yaw += Math.Clamp(delta, -maxTurn, maxTurn);
     }
 
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+    static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

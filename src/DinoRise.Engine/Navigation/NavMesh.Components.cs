@@ -2,10 +2,10 @@ namespace DinoRise.Engine.Navigation;
 
 public sealed partial class NavMesh
 {
-    private readonly object componentLock = new();
-    private int[]? components;
-    private int componentVersion = -1;
-    private int[]? floodQueue;
+    readonly object componentLock = new();
+    int[]? components;
+    int componentVersion = -1;
+    int[]? floodQueue;
 
     /// <summary>
     /// Connected-area label of every walkable cell (-1 for blocked cells), rebuilt lazily after a region

@@ -4,7 +4,7 @@ namespace DinoRise.Engine.Navigation;
 
 public sealed partial class NavMesh
 {
-    private NavSearch? cachedSearch;
+    NavSearch? cachedSearch;
 
     /// <summary>
     /// Plans a path over walkable cells (8 neighbours, no corner cutting) and smooths it to its corners.
@@ -71,5 +71,5 @@ public sealed partial class NavMesh
         }
     }
 
-    private int CellIndexOf(Vector3 p) => CellZ(p.Z) * Width + CellX(p.X);
+    int CellIndexOf(Vector3 p) => CellZ(p.Z) * Width + CellX(p.X);
 }

@@ -138,7 +138,7 @@ public sealed partial class NavMesh
         return current;
     }
 
-    private NavHit MakeHit(Vector3 from, Vector3 to, float t, int cx, int cz, Vector3 normal)
+    NavHit MakeHit(Vector3 from, Vector3 to, float t, int cx, int cz, Vector3 normal)
     {
         var p = Vector3.Lerp(from, to, t);
         var inside = ClosestPointInCell(cx, cz, p);

@@ -12,12 +12,12 @@ public sealed partial class NavMesh
     // A cell's height and region, as an index into the few that occur (one per region, as a region's cells
     // share its height): an agent's step reads them for its cell, and two bytes a cell keep a large map's
     // grid in the caches. Walkability stays apart, packed, for the path search that reads nothing else.
-    private readonly ushort[] groundOf;
-    private readonly Ground[] grounds;
-    private readonly bool[] walkable;
-    private readonly Dictionary<int, RegionCells> regions;
-    private readonly float invCellSize;
-    private readonly float edgeInset;
+    readonly ushort[] groundOf;
+    readonly Ground[] grounds;
+    readonly bool[] walkable;
+    readonly Dictionary<int, RegionCells> regions;
+    readonly float invCellSize;
+    readonly float edgeInset;
 
     internal NavMesh(
         NavMeshBuildSettings settings,
@@ -240,7 +240,7 @@ public sealed partial class NavMesh
         return true;
     }
 
-    private void TrySampleCell(int x, int z, Vector3 point, ref float best, ref int bestCell, ref Vector3 bestPos)
+    void TrySampleCell(int x, int z, Vector3 point, ref float best, ref int bestCell, ref Vector3 bestPos)
     {
         if (!IsWalkableCell(x, z))
         {
@@ -298,7 +298,7 @@ public sealed partial class NavMesh
 
     internal int CellCount => walkable.Length;
 
-    private static int FloorToInt(float v)
+    static int FloorToInt(float v)
     {
         // Far-off or NaN coordinates map outside the grid instead of overflowing.
         if (!(v > -1e9f && v < 1e9f))
@@ -316,7 +316,7 @@ public sealed partial class NavMesh
         public bool Enabled { get; set; } = true;
     }
 
-    private Ground GroundAt(int cell) => grounds[groundOf[cell]];
+    Ground GroundAt(int cell) => grounds[groundOf[cell]];
 
-    private readonly record struct Ground(float Height, int Region);
+    readonly record struct Ground(float Height, int Region);
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace DinoRise.Engine.Navigation;
 
 /// <summary>Turns regions and obstacles into the cell grid of a <see cref="NavMesh"/>.</summary>
-internal static class NavMeshRasterizer
+static class NavMeshRasterizer
 {
     public static NavMesh Build(NavMeshBuildInput input, NavMeshBuildSettings settings)
     {
@@ -83,7 +83,7 @@ internal static class NavMeshRasterizer
         return mesh;
     }
 
-    private static (Vector2 Origin, int Width, int Depth) GridExtent(List<WalkableRegion> regions, float cs, int maxCells)
+    static (Vector2 Origin, int Width, int Depth) GridExtent(List<WalkableRegion> regions, float cs, int maxCells)
     {
         if (regions.Count == 0)
         {
@@ -117,7 +117,7 @@ internal static class NavMeshRasterizer
     }
 
     /// <summary>Fills the cells whose centres lie in the convex footprint, one row span at a time.</summary>
-    private static void RasterizeRegion(
+    static void RasterizeRegion(
         WalkableRegion region, int index, Vector2 origin, int width, int depth, float cs, int[] owner, float[] heights)
     {
         var pts = region.Footprint;
@@ -173,7 +173,7 @@ internal static class NavMeshRasterizer
     /// than radius + half a cell. Only uncovered cells next to covered ones can be the nearest, so a disc is
     /// stamped around each of those; the cost follows the length of the edges, not the area.
     /// </summary>
-    private static void ErodeEdges(int[] owner, int width, int depth, float cs, float radius, bool[] blocked)
+    static void ErodeEdges(int[] owner, int width, int depth, float cs, float radius, bool[] blocked)
     {
         float reach = radius / cs + 0.5f;
         float reach2 = reach * reach - 1e-4f;
@@ -209,13 +209,13 @@ internal static class NavMeshRasterizer
         }
     }
 
-    private static bool HasCoveredNeighbour(int[] owner, int width, int depth, int x, int z) =>
+    static bool HasCoveredNeighbour(int[] owner, int width, int depth, int x, int z) =>
         (x > 0 && owner[z * width + x - 1] >= 0) ||
         (x < width - 1 && owner[z * width + x + 1] >= 0) ||
         (z > 0 && owner[(z - 1) * width + x] >= 0) ||
         (z < depth - 1 && owner[(z + 1) * width + x] >= 0);
 
-    private static void RasterizeObstacle(
+    static void RasterizeObstacle(
         NavObstacle obstacle, float clearance, Vector2 origin, int width, int depth, float cs, bool[] blocked)
     {
         var half = obstacle.BoundsHalfSize() + new Vector2(clearance);

@@ -14,7 +14,7 @@ public enum NavObstacleShape
 /// </summary>
 public readonly record struct NavObstacle
 {
-    private NavObstacle(NavObstacleShape shape, Vector2 center, Vector2 halfExtents, float radius, float yaw)
+    NavObstacle(NavObstacleShape shape, Vector2 center, Vector2 halfExtents, float radius, float yaw)
     {
         Shape = shape;
         Center = center;

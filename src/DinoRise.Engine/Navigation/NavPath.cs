@@ -20,7 +20,7 @@ public enum NavPathStatus
 /// </summary>
 public sealed class NavPath
 {
-    private readonly List<Vector3> corners = [];
+    readonly List<Vector3> corners = [];
 
     public NavPathStatus Status { get; internal set; } = NavPathStatus.Invalid;
 

@@ -6,18 +6,18 @@ namespace DinoRise.Engine.Navigation;
 /// A* over the cell grid with reusable buffers: a query touches only the cells it visits, and the
 /// generation stamps make clearing free.
 /// </summary>
-internal sealed class NavSearch
+sealed class NavSearch
 {
-    private const float Sqrt2 = 1.41421356f;
-    private const float TieBreak = 1.001f;
+    const float Sqrt2 = 1.41421356f;
+    const float TieBreak = 1.001f;
 
     // One record per cell keeps a visit to one cache line; the search is bound by memory, not arithmetic.
-    private readonly Node[] nodes;
-    private readonly List<int> cellPath = [];
-    private readonly List<int> turns = [];
-    private int generation;
-    private HeapEntry[] heap = new HeapEntry[256];
-    private int heapCount;
+    readonly Node[] nodes;
+    readonly List<int> cellPath = [];
+    readonly List<int> turns = [];
+    int generation;
+    HeapEntry[] heap = new HeapEntry[256];
+    int heapCount;
 
     public NavSearch(int cellCount)
     {
@@ -140,10 +140,10 @@ internal sealed class NavSearch
     }
 
     /// <summary>The i-th point along the cell path, with the exact start and end in place of their cells' centres.</summary>
-    private Vector3 Point(NavMesh mesh, int i, int last, Vector3 startPoint, Vector3 endPoint) =>
+    Vector3 Point(NavMesh mesh, int i, int last, Vector3 startPoint, Vector3 endPoint) =>
         i == 0 ? startPoint : i == last ? endPoint : mesh.CellCenter(cellPath[i]);
 
-    private void Expand(NavMesh mesh, int cell, int x, int z, int width, float targetX, float targetZ)
+    void Expand(NavMesh mesh, int cell, int x, int z, int width, float targetX, float targetZ)
     {
         // Walkable cells never touch the grid's border (the rasteriser keeps a margin), so the
         // neighbours of an expanded cell are always inside the grid.
@@ -197,7 +197,7 @@ internal sealed class NavSearch
         }
     }
 
-    private void Relax(int next, int from, float cost, int x, int z, float targetX, float targetZ)
+    void Relax(int next, int from, float cost, int x, int z, float targetX, float targetZ)
     {
         ref var node = ref nodes[next];
         if (node.Stamp == generation + 1 || (node.Stamp == generation && node.G <= cost))
@@ -216,7 +216,7 @@ internal sealed class NavSearch
     /// Octile distance in cells from the cell's centre to the target point, weighted a hair above one: among
     /// the many equally short grid paths the search then follows one instead of widening over all of them.
     /// </summary>
-    private static float Heuristic(int x, int z, float targetX, float targetZ)
+    static float Heuristic(int x, int z, float targetX, float targetZ)
     {
         float dx = MathF.Abs(x + 0.5f - targetX);
         float dz = MathF.Abs(z + 0.5f - targetZ);
@@ -224,7 +224,7 @@ internal sealed class NavSearch
     }
 
     /// <summary>Stamp == generation marks a cell seen by this query, generation + 1 marks it closed.</summary>
-    private void NextGeneration()
+    void NextGeneration()
     {
         if (generation >= int.MaxValue - 4)
         {
@@ -237,7 +237,7 @@ internal sealed class NavSearch
 
     // Binary min-heap keyed by f, ties broken towards the smaller h (closer to the target). Cells are
     // pushed again when their cost improves; stale entries are skipped when popped.
-    private void Push(int cell, float f, float h)
+    void Push(int cell, float f, float h)
     {
         if (heapCount == heap.Length)
         {
@@ -261,7 +261,7 @@ internal sealed class NavSearch
         heap[i] = entry;
     }
 
-    private int Pop()
+    int Pop()
     {
         int top = heap[0].Cell;
         heapCount--;
@@ -295,16 +295,16 @@ internal sealed class NavSearch
         return top;
     }
 
-    private static bool Less(in HeapEntry a, in HeapEntry b) => a.F < b.F || (a.F == b.F && a.H < b.H);
+    static bool Less(in HeapEntry a, in HeapEntry b) => a.F < b.F || (a.F == b.F && a.H < b.H);
 
-    private struct Node
+    struct Node
     {
         public float G;
         public int Parent;
         public int Stamp;
     }
 
-    private struct HeapEntry
+    struct HeapEntry
     {
         public float F;
         public float H;

@@ -10,7 +10,7 @@ namespace DinoRise.Engine.Navigation;
 /// </summary>
 public sealed class WalkableRegion
 {
-    private WalkableRegion(int id, Vector2[] footprint, float height)
+    WalkableRegion(int id, Vector2[] footprint, float height)
     {
         Id = id;
         Footprint = footprint;

@@ -16,26 +16,26 @@ public sealed class BroadPhase
 {
     // A floor spans its area's cells and pairs with all that stands on it: cheaper tested against everything.
     // A long thin wall spans a row of mostly empty cells: cheaper kept in them.
-    private const int OversizeCellLimit = 256;
+    const int OversizeCellLimit = 256;
 
-    private readonly float cellSize;
-    private readonly float invCellSize;
-    private readonly Dictionary<int, int> slotOfId = [];
-    private const int CellCapacity = 6;
+    readonly float cellSize;
+    readonly float invCellSize;
+    readonly Dictionary<int, int> slotOfId = [];
+    const int CellCapacity = 6;
 
-    private readonly Dictionary<long, int> cellOfKey = [];
-    private readonly Stack<int> freeCells = new();
+    readonly Dictionary<long, int> cellOfKey = [];
+    readonly Stack<int> freeCells = new();
     // Proxies past a cell's own capacity, for the rare crowded cell.
-    private readonly List<List<int>> overflows = [];
-    private readonly Stack<int> freeOverflows = new();
-    private Cell[] cells = new Cell[64];
-    private int cellCount;
-    private readonly List<int> oversize = [];
-    private readonly Stack<int> freeSlots = new();
-    private Proxy[] proxies = new Proxy[64];
-    private int[] queryStamp = new int[64];
-    private int slotCount;
-    private int stamp;
+    readonly List<List<int>> overflows = [];
+    readonly Stack<int> freeOverflows = new();
+    Cell[] cells = new Cell[64];
+    int cellCount;
+    readonly List<int> oversize = [];
+    readonly Stack<int> freeSlots = new();
+    Proxy[] proxies = new Proxy[64];
+    int[] queryStamp = new int[64];
+    int slotCount;
+    int stamp;
 
     /// <param name="cellSize">Edge of a grid cell in world units; about twice a typical body's size works well.</param>
     public BroadPhase(float cellSize = 4f)
@@ -94,7 +94,7 @@ public sealed class BroadPhase
         Move(slot, bounds);
     }
 
-    private void Move(int slot, in Aabb bounds)
+    void Move(int slot, in Aabb bounds)
     {
         ref var p = ref proxies[slot];
         var (x0, z0, x1, z1) = CellRange(bounds);
@@ -161,7 +161,7 @@ public sealed class BroadPhase
         Collect(pairs, slots: true);
     }
 
-    private void Collect(List<(int A, int B)> pairs, bool slots)
+    void Collect(List<(int A, int B)> pairs, bool slots)
     {
         pairs.Clear();
         for (int c = 0; c < cellCount; c++)
@@ -235,7 +235,7 @@ public sealed class BroadPhase
         Query(Aabb.FromCenterExtents(center, new Vector3(r)), layerMask, results, center, r);
     }
 
-    private void Query(in Aabb box, uint mask, List<int> results, Vector3 center, float radius)
+    void Query(in Aabb box, uint mask, List<int> results, Vector3 center, float radius)
     {
         if (++stamp == int.MaxValue)
         {
@@ -277,7 +277,7 @@ public sealed class BroadPhase
         }
     }
 
-    private void TryReport(int slot, in Aabb box, uint mask, List<int> results, Vector3 center, float radius)
+    void TryReport(int slot, in Aabb box, uint mask, List<int> results, Vector3 center, float radius)
     {
         ref readonly var p = ref proxies[slot];
         if (!p.Alive || queryStamp[slot] == stamp || (p.Mask & mask) == 0 || !p.Bounds.Overlaps(box))
@@ -294,7 +294,7 @@ public sealed class BroadPhase
         results.Add(p.Id);
     }
 
-    private void Place(int slot, in Aabb bounds)
+    void Place(int slot, in Aabb bounds)
     {
         ref var p = ref proxies[slot];
         p.Bounds = bounds;
@@ -337,7 +337,7 @@ public sealed class BroadPhase
         }
     }
 
-    private void Unplace(int slot)
+    void Unplace(int slot)
     {
         ref var p = ref proxies[slot];
         if (p.Oversize)
@@ -391,7 +391,7 @@ public sealed class BroadPhase
         }
     }
 
-    private int NewCell(long key)
+    int NewCell(long key)
     {
         int c;
         if (freeCells.Count > 0)
@@ -413,15 +413,15 @@ public sealed class BroadPhase
         return c;
     }
 
-    private int AddOverflow()
+    int AddOverflow()
     {
         overflows.Add([]);
         return overflows.Count - 1;
     }
 
-    private int SlotAt(ref Cell cell, int i) => i < CellCapacity ? cell.Slots[i] : overflows[cell.Overflow][i - CellCapacity];
+    int SlotAt(ref Cell cell, int i) => i < CellCapacity ? cell.Slots[i] : overflows[cell.Overflow][i - CellCapacity];
 
-    private void SetSlotAt(ref Cell cell, int i, int slot)
+    void SetSlotAt(ref Cell cell, int i, int slot)
     {
         if (i < CellCapacity)
         {
@@ -433,33 +433,33 @@ public sealed class BroadPhase
         }
     }
 
-    private int SlotOf(int id) =>
+    int SlotOf(int id) =>
         slotOfId.TryGetValue(id, out int slot) ? slot : throw new KeyNotFoundException($"Proxy {id} is not in the broad phase.");
 
-    private (int X0, int Z0, int X1, int Z1) CellRange(in Aabb b) =>
+    (int X0, int Z0, int X1, int Z1) CellRange(in Aabb b) =>
         (ToCell(b.Min.X), ToCell(b.Min.Z), ToCell(b.Max.X), ToCell(b.Max.Z));
 
-    private int ToCell(float v)
+    int ToCell(float v)
     {
         float c = MathF.Floor(v * invCellSize);
         return c < -1e9f ? -1_000_000_000 : c > 1e9f ? 1_000_000_000 : float.IsNaN(c) ? 0 : (int)c;
     }
 
-    private static bool IsOversize(int x0, int z0, int x1, int z1) =>
+    static bool IsOversize(int x0, int z0, int x1, int z1) =>
         (long)(x1 - x0 + 1) * (z1 - z0 + 1) > OversizeCellLimit;
 
-    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+    static long Key(int x, int z) => ((long)x << 32) | (uint)z;
 
-    private static (int, int) Ordered(int a, int b) => a < b ? (a, b) : (b, a);
+    static (int, int) Ordered(int a, int b) => a < b ? (a, b) : (b, a);
 
     [InlineArray(CellCapacity)]
-    private struct CellSlots
+    struct CellSlots
     {
-        private int first;
+        int first;
     }
 
     /// <summary>A grid cell in use (Count above 0) or free, with the slots of the proxies that cover it.</summary>
-    private struct Cell
+    struct Cell
     {
         public long Key;
         public int Count;
@@ -467,7 +467,7 @@ public sealed class BroadPhase
         public CellSlots Slots;
     }
 
-    private struct Proxy
+    struct Proxy
     {
         public int Id;
         public Aabb Bounds;

@@ -21,8 +21,8 @@ public readonly record struct CharacterMoveResult(Vector3 Motion, CharacterColli
 /// </summary>
 public static class CharacterMotion
 {
-    private const float Skin = 1e-4f;
-    private const int MaxSubSteps = 64;
+    const float Skin = 1e-4f;
+    const int MaxSubSteps = 64;
 
     /// <param name="capsule">The capsule where it stands now.</param>
     /// <param name="displacement">The wanted move in world units.</param>
@@ -56,7 +56,7 @@ public static class CharacterMotion
         return new CharacterMoveResult(offset, flags);
     }
 
-    private static void Resolve(
+    static void Resolve(
         in CapsuleShape capsule,
         ReadOnlySpan<WorldShape> solids,
         Aabb? bounds,
@@ -94,7 +94,7 @@ public static class CharacterMotion
         }
     }
 
-    private static bool ClampToBounds(in CapsuleShape capsule, Aabb box, ref Vector3 offset, ref Vector3 remaining, ref CharacterCollisionFlags flags)
+    static bool ClampToBounds(in CapsuleShape capsule, Aabb box, ref Vector3 offset, ref Vector3 remaining, ref CharacterCollisionFlags flags)
     {
         var b = capsule.Bounds.Translated(offset);
         bool clamped = false;
@@ -131,13 +131,13 @@ public static class CharacterMotion
     }
 
     /// <summary>Removes the part of the move that goes into the surface.</summary>
-    private static Vector3 Slide(Vector3 move, Vector3 normal)
+    static Vector3 Slide(Vector3 move, Vector3 normal)
     {
         float into = Vector3.Dot(move, normal);
         return into < 0f ? move - normal * into : move;
     }
 
-    private static CharacterCollisionFlags Classify(Vector3 normal) =>
+    static CharacterCollisionFlags Classify(Vector3 normal) =>
         normal.Y > 0.7f ? CharacterCollisionFlags.Below
         : normal.Y < -0.7f ? CharacterCollisionFlags.Above
         : CharacterCollisionFlags.Sides;

@@ -6,9 +6,9 @@ namespace DinoRise.Engine.Physics;
 /// </summary>
 public sealed class ContactTracker
 {
-    private HashSet<long> current = [];
-    private HashSet<long> next = [];
-    private readonly List<long> scratch = [];
+    HashSet<long> current = [];
+    HashSet<long> next = [];
+    readonly List<long> scratch = [];
 
     /// <summary>Pairs touching after the last <see cref="Update"/>.</summary>
     public int Count => current.Count;
@@ -78,7 +78,7 @@ public sealed class ContactTracker
 
     public void Clear() => current.Clear();
 
-    private void AppendSorted(List<(int A, int B)> ended)
+    void AppendSorted(List<(int A, int B)> ended)
     {
         scratch.Sort();
         foreach (long key in scratch)
@@ -87,7 +87,7 @@ public sealed class ContactTracker
         }
     }
 
-    private static long Key(int a, int b)
+    static long Key(int a, int b)
     {
         if (a > b)
         {
@@ -99,7 +99,7 @@ public sealed class ContactTracker
         return (long)(u ^ 0x8000_0000_0000_0000ul);
     }
 
-    private static (int A, int B) Unpack(long key)
+    static (int A, int B) Unpack(long key)
     {
         ulong u = (ulong)key ^ 0x8000_0000_0000_0000ul;
         return ((int)((uint)(u >> 32) ^ 0x8000_0000u), (int)((uint)u ^ 0x8000_0000u));

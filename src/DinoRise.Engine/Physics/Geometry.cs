@@ -3,9 +3,9 @@ using System.Numerics;
 namespace DinoRise.Engine.Physics;
 
 /// <summary>Closest-point routines shared by the overlap and contact tests.</summary>
-internal static class Geometry
+static class Geometry
 {
-    private const float Epsilon = 1e-12f;
+    const float Epsilon = 1e-12f;
 
     public static Vector3 ClosestPointOnSegment(Vector3 p, Vector3 a, Vector3 b)
     {

@@ -6,7 +6,7 @@ namespace DinoRise.Engine.Physics;
 public static class Overlap
 {
     // Slack for rounding, so touching shapes stay touching after a transform.
-    private const float Tolerance = 1e-5f;
+    const float Tolerance = 1e-5f;
 
     public static bool Test(in WorldShape a, in WorldShape b) => (a.Kind, b.Kind) switch
     {
@@ -105,6 +105,6 @@ public static class Overlap
         return true;
     }
 
-    private static bool WithinSquared(float distanceSquared, float reach) =>
+    static bool WithinSquared(float distanceSquared, float reach) =>
         distanceSquared <= reach * reach + Tolerance * (1f + reach);
 }

@@ -33,7 +33,7 @@ public static class Penetration
         }
     }
 
-    private static bool FromPoints(Vector3 onCapsule, Vector3 onOther, float reach, in CapsuleShape capsule, out Vector3 normal, out float depth)
+    static bool FromPoints(Vector3 onCapsule, Vector3 onOther, float reach, in CapsuleShape capsule, out Vector3 normal, out float depth)
     {
         var delta = onCapsule - onOther;
         float dist = delta.Length();
@@ -49,7 +49,7 @@ public static class Penetration
         return true;
     }
 
-    private static bool AgainstBox(in CapsuleShape capsule, in BoxShape box, out Vector3 normal, out float depth)
+    static bool AgainstBox(in CapsuleShape capsule, in BoxShape box, out Vector3 normal, out float depth)
     {
         float d2 = Geometry.SegmentBox(capsule.PointA, capsule.PointB, box, out _, out var local);
         float r = capsule.Radius;
@@ -91,7 +91,7 @@ public static class Penetration
         return true;
     }
 
-    private static Vector3 FallbackNormal(in CapsuleShape capsule)
+    static Vector3 FallbackNormal(in CapsuleShape capsule)
     {
         // Centres coincide: push sideways off the capsule's axis, which suits an upright character.
         var axis = capsule.PointB - capsule.PointA;

@@ -12,12 +12,12 @@ public enum ShapeKind
 /// <summary>Any of the three shapes, so mixed lists of colliders can be tested pair by pair.</summary>
 public readonly struct WorldShape
 {
-    private readonly Vector3 a;
-    private readonly Vector3 b;
-    private readonly Quaternion rotation;
-    private readonly float radius;
+    readonly Vector3 a;
+    readonly Vector3 b;
+    readonly Quaternion rotation;
+    readonly float radius;
 
-    private WorldShape(ShapeKind kind, Vector3 a, Vector3 b, float radius, Quaternion rotation)
+    WorldShape(ShapeKind kind, Vector3 a, Vector3 b, float radius, Quaternion rotation)
     {
         Kind = kind;
         this.a = a;
@@ -54,5 +54,5 @@ public readonly struct WorldShape
         _ => Box.ToString(),
     };
 
-    private InvalidOperationException WrongKind(ShapeKind wanted) => new($"The shape is a {Kind}, not a {wanted}.");
+    InvalidOperationException WrongKind(ShapeKind wanted) => new($"The shape is a {Kind}, not a {wanted}.");
 }
