@@ -5,7 +5,7 @@ namespace DinoRise.Engine.Tests.Navigation;
 
 public class NavAgentMotionTests
 {
-    private const float Dt = 1f / 60f;
+    const float Dt = 1f / 60f;
 
     [Theory]
     [InlineData(0f)]
@@ -160,7 +160,7 @@ public class NavAgentMotionTests
         Assert.Equal(9f, turned, 2);
     }
 
-    private static Vector3 Run(NavAgentMotion agent, Vector3 position, float seconds, Func<NavAgentMotion, bool>? stopWhen = null)
+    static Vector3 Run(NavAgentMotion agent, Vector3 position, float seconds, Func<NavAgentMotion, bool>? stopWhen = null)
     {
         int frames = (int)(seconds / Dt);
         for (int i = 0; i < frames; i++)

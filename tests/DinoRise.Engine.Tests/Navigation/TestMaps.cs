@@ -4,7 +4,7 @@ using DinoRise.Engine.Navigation;
 namespace DinoRise.Engine.Tests.Navigation;
 
 /// <summary>Small maps with known walkable areas (cell 0.5, agent radius 0.5 unless noted).</summary>
-internal static class TestMaps
+static class TestMaps
 {
     public const int IslandA = 1;
     public const int IslandB = 2;

@@ -153,12 +153,12 @@ public class BroadPhaseTests
         Assert.Throws<ArgumentOutOfRangeException>(() => new BroadPhase(0f));
     }
 
-    private static (int, int) Ordered(int a, int b) => a < b ? (a, b) : (b, a);
+    static (int, int) Ordered(int a, int b) => a < b ? (a, b) : (b, a);
 
-    private static Vector3 RandomPoint(Random rng, float field) =>
+    static Vector3 RandomPoint(Random rng, float field) =>
         new(rng.NextSingle() * field - field / 2f, rng.NextSingle() * 4f - 1f, rng.NextSingle() * field - field / 2f);
 
-    private static Aabb RandomBox(Random rng, float field)
+    static Aabb RandomBox(Random rng, float field)
     {
         var half = new Vector3(0.2f + rng.NextSingle() * 3f, 0.5f + rng.NextSingle() * 2f, 0.2f + rng.NextSingle() * 3f);
         return Aabb.FromCenterExtents(RandomPoint(rng, field), half);

@@ -5,7 +5,7 @@ namespace DinoRise.Engine.Tests.Physics;
 
 public class CharacterMotionTests
 {
-    private static readonly CapsuleShape Character = CapsuleShape.Upright(Vector3.Zero, height: 2f, radius: 0.5f);
+    static readonly CapsuleShape Character = CapsuleShape.Upright(Vector3.Zero, height: 2f, radius: 0.5f);
 
     [Fact]
     public void Without_solids_the_whole_move_is_made()

@@ -4,9 +4,9 @@ namespace DinoRise.Engine.Tests.Physics;
 
 public class ContactTrackerTests
 {
-    private readonly ContactTracker tracker = new();
-    private readonly List<(int A, int B)> began = [];
-    private readonly List<(int A, int B)> ended = [];
+    readonly ContactTracker tracker = new();
+    readonly List<(int A, int B)> began = [];
+    readonly List<(int A, int B)> ended = [];
 
     [Fact]
     public void A_pair_begins_once_while_it_lasts_and_ends_once_when_it_stops()
@@ -68,7 +68,7 @@ public class ContactTrackerTests
         Assert.Equal([(-2, 4), (1, 3), (1, 5), (8, 9)], ended);
     }
 
-    private void Frame(params (int, int)[] pairs)
+    void Frame(params (int, int)[] pairs)
     {
         began.Clear();
         ended.Clear();

@@ -5,10 +5,10 @@ namespace DinoRise.Engine.Tests.Physics;
 
 public class OverlapTests
 {
-    private static readonly Quaternion Yaw45 = Quaternion.CreateFromYawPitchRoll(MathF.PI / 4, 0, 0);
-    private static readonly BoxShape UnitBox = BoxShape.AxisAligned(Vector3.Zero, Vector3.One);
-    private static readonly BoxShape DiamondBox = new(Vector3.Zero, Vector3.One, Yaw45);
-    private static readonly CapsuleShape Upright = new(Vector3.Zero, new Vector3(0, 4, 0), 0.5f);
+    static readonly Quaternion Yaw45 = Quaternion.CreateFromYawPitchRoll(MathF.PI / 4, 0, 0);
+    static readonly BoxShape UnitBox = BoxShape.AxisAligned(Vector3.Zero, Vector3.One);
+    static readonly BoxShape DiamondBox = new(Vector3.Zero, Vector3.One, Yaw45);
+    static readonly CapsuleShape Upright = new(Vector3.Zero, new Vector3(0, 4, 0), 0.5f);
 
     public static TheoryData<string, WorldShape, WorldShape, bool> Cases => new()
     {
@@ -90,15 +90,15 @@ public class OverlapTests
         Assert.True(Vector3.Distance(max, b.Max) < 1e-4f, $"{because}: max {b.Max}");
     }
 
-    private static WorldShape S(float x, float y, float z, float r) => new SphereShape(new Vector3(x, y, z), r);
+    static WorldShape S(float x, float y, float z, float r) => new SphereShape(new Vector3(x, y, z), r);
 
-    private static WorldShape C(float ax, float ay, float az, float bx, float by, float bz, float r) =>
+    static WorldShape C(float ax, float ay, float az, float bx, float by, float bz, float r) =>
         new CapsuleShape(new Vector3(ax, ay, az), new Vector3(bx, by, bz), r);
 
-    private static WorldShape B(float x, float y, float z) => BoxShape.AxisAligned(new Vector3(x, y, z), Vector3.One);
+    static WorldShape B(float x, float y, float z) => BoxShape.AxisAligned(new Vector3(x, y, z), Vector3.One);
 
     // A unit box turned 45 degrees about Y and then about X: against an axis-aligned unit box, at (2.25, 0, 2.3)
     // only an axis across one edge of each box separates them (the six face axes all overlap).
-    private static WorldShape Tilted(float x, float y, float z) =>
+    static WorldShape Tilted(float x, float y, float z) =>
         new BoxShape(new Vector3(x, y, z), Vector3.One, Quaternion.CreateFromYawPitchRoll(MathF.PI / 4, MathF.PI / 4, 0));
 }
