@@ -4,9 +4,8 @@ using DinoRise.Sdks.AdMob;
 namespace DinoRise.Ads.Platform;
 
 /// <summary>
-/// Runs the SDK's main-thread action queue once per frame, before the per-frame step: work that SDK threads
-/// queued since the last frame is seen by this frame's game step. The engine skips its systems while the app
-/// is paused, so queued work then waits for the resume.
+/// Runs the SDK's main-thread action queue in the pre-update step of every frame that runs; docs/FRAME.md
+/// follows an SDK callback from its worker thread to here.
 /// </summary>
 public sealed class MainThreadQueuePump : IFrameSystem
 {

@@ -1,13 +1,16 @@
 namespace DinoRise.Engine;
 
-/// <summary>A service the frame loop calls at fixed points of every frame that runs (not while paused).</summary>
+/// <summary>
+/// A service the frame loop calls at fixed points of every frame that runs (not while paused), in the order
+/// the services were added; docs/FRAME.md shows where these points fall in a frame.
+/// </summary>
 public interface IFrameSystem
 {
-    /// <summary>Before the per-frame step: input, contacts.</summary>
+    /// <summary>After the starts, before the behaviours' Update.</summary>
     void PreUpdate() { }
-    /// <summary>After the per-frame step and the routines: tweens, agents.</summary>
+    /// <summary>After Update, the scheduled calls and the routines.</summary>
     void PostUpdate() { }
-    /// <summary>After the after-update step: anything that reads final poses.</summary>
+    /// <summary>After the behaviours' LateUpdate, for anything that reads final poses.</summary>
     void LateUpdate() { }
 }
 
@@ -20,9 +23,7 @@ public sealed class EngineOptions
 
 /// <summary>
 /// One running engine: the objects, the clocks, the frame loop and the services game code reaches through
-/// the static facades. A frame runs, in order: pending starts, pre-update systems, per-frame steps,
-/// scheduled calls, routines, post-update systems, after-update steps, late systems, then the end of
-/// the frame (destruction, scene loads, saving preferences).
+/// the static facades. <see cref="Tick"/> runs one frame; docs/FRAME.md gives the order of its steps.
 /// </summary>
 public sealed class EngineRuntime : IDisposable
 {
