@@ -45,13 +45,13 @@ public abstract class Collider : Behaviour
     public Rigidbody? attachedRigidbody => GetComponent<Rigidbody>();
 
     /// <summary>The shape's own settings, which the contact step keeps beside the shape in world space.</summary>
-    internal abstract ShapeSpec Spec { get; }
+    internal abstract LocalShape LocalShape { get; }
 
     /// <summary>The shape in world space, scaled by the object's world scale.</summary>
     public WorldShape GetWorldShape()
     {
         transform.GetWorld(out var p, out var q, out var s);
-        return Spec.InWorld(p, q, s);
+        return LocalShape.InWorld(p, q, s);
     }
 
     /// <summary>World-space axis-aligned box around the shape.</summary>
@@ -95,7 +95,7 @@ public sealed class SphereCollider : Collider
         }
     }
 
-    internal override ShapeSpec Spec => new(ShapeKind.Sphere, center, r, 0f, default);
+    internal override LocalShape LocalShape => new(ShapeKind.Sphere, center, r, 0f, default);
 }
 
 /// <summary>An upright capsule of <see cref="height"/> (end to end) and <see cref="radius"/>.</summary>
@@ -123,7 +123,7 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
-    internal override ShapeSpec Spec => new(ShapeKind.Capsule, center, r, h, default);
+    internal override LocalShape LocalShape => new(ShapeKind.Capsule, center, r, h, default);
 }
 
 public sealed class BoxCollider : Collider
@@ -140,7 +140,7 @@ public sealed class BoxCollider : Collider
         }
     }
 
-    internal override ShapeSpec Spec => new(ShapeKind.Box, center, 0f, 0f, extent);
+    internal override LocalShape LocalShape => new(ShapeKind.Box, center, 0f, 0f, extent);
 }
 
 /// <summary>Physical body settings; kinematic bodies are moved by code, not by forces.</summary>

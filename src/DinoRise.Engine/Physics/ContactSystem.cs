@@ -54,7 +54,7 @@ public sealed class ContactSystem : IFrameSystem
         }
         c.Slot = slot;
         bySlot[slot] = c;
-        states[slot] = new StepState { Spec = c.Spec, Transform = c.transform, Id = c.Id, Trigger = c.isTrigger, BodyStale = true };
+        states[slot] = new StepState { LocalShape = c.LocalShape, Transform = c.transform, Id = c.Id, Trigger = c.isTrigger, BodyStale = true };
         slotEnd = Math.Max(slotEnd, slot + 1);
     }
 
@@ -62,7 +62,7 @@ public sealed class ContactSystem : IFrameSystem
     internal void Refresh(Collider c)
     {
         ref var state = ref states[c.Slot];
-        state.Spec = c.Spec;
+        state.LocalShape = c.LocalShape;
         state.Trigger = c.isTrigger;
     }
 
@@ -102,7 +102,7 @@ public sealed class ContactSystem : IFrameSystem
             if (state.Transform is not { } t) continue;
             // Once per collider per step, not once per candidate pair.
             t.GetWorld(out var p, out var q, out var s);
-            state.Shape = state.Spec.InWorld(p, q, s);
+            state.Shape = state.LocalShape.InWorld(p, q, s);
             broad.UpdateSlot(slot, state.Shape.Bounds);
             if (state.BodyStale)
             {
@@ -143,7 +143,7 @@ public sealed class ContactSystem : IFrameSystem
     /// <summary>A registered collider as the contact step keeps it: its settings, and what the last step found.</summary>
     struct StepState
     {
-        public ShapeSpec Spec;
+        public LocalShape LocalShape;
         public Transform? Transform;
         public Transform? Body;
         public WorldShape Shape;

@@ -6,7 +6,7 @@ namespace DinoRise.Engine.Physics;
 /// A collider's shape as set on it, in its object's space: what turns into a <see cref="WorldShape"/>
 /// given the object's world pose. Radius and height serve spheres and capsules, size boxes.
 /// </summary>
-readonly record struct ShapeSpec(ShapeKind Kind, Vector3 Center, float Radius, float Height, Vector3 Size)
+readonly record struct LocalShape(ShapeKind Kind, Vector3 Center, float Radius, float Height, Vector3 Size)
 {
     /// <summary>The shape placed at a world pose, scaled by the world scale.</summary>
     public WorldShape InWorld(Vector3 position, Quaternion rotation, Vector3 scale)
