@@ -87,6 +87,9 @@ public class HeadlessRunTests : IDisposable
         var log = JsonDocument.Parse(first).RootElement.GetProperty("log").EnumerateArray().Select(l => l.GetString()!).ToList();
         Assert.Contains(log, l => l.StartsWith("0.000 f0 [INFO] DinoRise ", StringComparison.Ordinal));
         Assert.Contains(log, l => l.EndsWith("[INFO] Scene 'Game' loaded.", StringComparison.Ordinal));
+        // Lines logged during play carry the frame and game time they were written at.
+        string loaded = log.First(l => l.EndsWith("[INFO] Scene 'Game' loaded.", StringComparison.Ordinal));
+        Assert.Matches(@"^[0-9]+\.[0-9]{3} f[1-9][0-9]* \[INFO\] ", loaded);
         int diverges = first.Zip(second).TakeWhile(p => p.First == p.Second).Count();
         Assert.True(first.AsSpan().SequenceEqual(second),
             $"The two snapshots differ from byte {diverges}: \"{System.Text.Encoding.UTF8.GetString(first, Math.Max(0, diverges - 60), Math.Min(120, first.Length - Math.Max(0, diverges - 60)))}\"");

@@ -81,7 +81,11 @@ public sealed class Logger : IDisposable
 
     void Write(LogLevel level, string message, string? fileDetail)
     {
-        var line = new LogLine(DateTime.UtcNow, level, message);
+        // A line from another thread takes the frame running at that moment.
+        var clock = Clock;
+        var line = clock is null
+            ? new LogLine(DateTime.UtcNow, level, message)
+            : new LogLine(DateTime.UtcNow, level, message, clock.frameCount, clock.time);
         (LogLevel Level, string Text)? fileNote = null;
         lock (gate)
         {
