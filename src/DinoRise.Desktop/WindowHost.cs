@@ -81,13 +81,16 @@ public static class WindowHost
             app.Shutdown();
             exitCode = Launcher.ExitCodeOf(app);
         }
-        catch (Exception ex) when (app is not null)
+        catch (Exception ex)
         {
-            app.Runtime.Logger.Error($"The window stopped on an error: {ex}");
+            // The art can fail before the start is awaited: the app it made is still shut down and let go.
+            app ??= StartedApp(starting);
+            // The stack trace goes to the log file, not to the console.
+            app?.Runtime.Logger.Error($"The window stopped on an error: {ex.Message}", ex);
             Console.Error.WriteLine($"DinoRise stopped on an error: {ex.Message}");
             exitCode = Launcher.ExitStartFailed;
             // Still save what can be saved.
-            if (!shutDown) TryShutdown(app);
+            if (app is not null && !shutDown) TryShutdown(app);
         }
         finally
         {
@@ -99,6 +102,19 @@ public static class WindowHost
             Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    /// <summary>The app the start made, once it ends; null when it made none or failed outright.</summary>
+    static GameApp? StartedApp(Task<(GameApp? App, int ExitCode)> starting)
+    {
+        try
+        {
+            return starting.GetAwaiter().GetResult().App;
+        }
+        catch (Exception)
+        {
+            return null;
+        }
     }
 
     static void Loop(GameApp app, SceneRenderer scene, UiRenderer ui, List<IWindowOverlay> overlays, AudioHost audio, QuitSignals signals)
