@@ -10,8 +10,7 @@ namespace DinoRise.Desktop.Drawing;
 sealed class ReplayArt : IDisposable
 {
     readonly SceneArt scene = new();
-    readonly Dictionary<int, Font> fonts = new();
-    readonly int[] codepoints = UiText.Codepoints();
+    readonly UiText text = new();
     IconSprites? icons;
     Material material, skinnedMaterial;
 
@@ -35,17 +34,7 @@ sealed class ReplayArt : IDisposable
     public Mesh Mesh(string name) => scene.MeshNamed(name) ?? throw new InvalidDataException($"A recorded frame draws a mesh named '{name}', which the art does not have.");
 
     /// <summary>The font rasterised at <paramref name="atlas"/> pixels (0: raylib's built-in font), loaded on first use.</summary>
-    public Font Font(int atlas)
-    {
-        if (atlas == 0) return Raylib.GetFontDefault();
-        if (!fonts.TryGetValue(atlas, out var font))
-        {
-            font = Raylib.LoadFontEx(UiText.DefaultFontPath, atlas, codepoints, codepoints.Length);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            fonts[atlas] = font;
-        }
-        return font;
-    }
+    public Font Font(int atlas) => text.Atlas(atlas);
 
     /// <summary>The picture an interface image's sprite names: an icon or a dinosaur's portrait.</summary>
     public Texture2D Picture(string sprite)
@@ -58,7 +47,7 @@ sealed class ReplayArt : IDisposable
 
     public void Dispose()
     {
-        foreach (var f in fonts.Values) Raylib.UnloadFont(f);
+        text.Dispose();
         icons?.Dispose();
         foreach (var m in new[] { material, skinnedMaterial })
         {

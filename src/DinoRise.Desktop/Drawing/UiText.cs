@@ -78,14 +78,20 @@ sealed class UiText : IDisposable
             // The bitmap font reads best at whole multiples of its own size.
             return (builtIn, MathF.Max(builtIn.BaseSize, MathF.Round(size / builtIn.BaseSize) * builtIn.BaseSize));
         }
-        int key = exact ? Bucket((int)size) : CoarseBucket((int)size);
-        if (!fonts.TryGetValue(key, out var font))
+        return (Atlas(exact ? Bucket((int)size) : CoarseBucket((int)size)), size);
+    }
+
+    /// <summary>The TTF rasterised at <paramref name="atlas"/> pixels, loaded once; 0, or no TTF, is raylib's built-in font.</summary>
+    internal Font Atlas(int atlas)
+    {
+        if (atlas == 0 || fontPath is null) return Raylib.GetFontDefault();
+        if (!fonts.TryGetValue(atlas, out var font))
         {
-            font = Raylib.LoadFontEx(fontPath, key, codepoints, codepoints.Length);
+            font = Raylib.LoadFontEx(fontPath, atlas, codepoints, codepoints.Length);
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            fonts[key] = font;
+            fonts[atlas] = font;
         }
-        return (font, size);
+        return font;
     }
 
     /// <summary>
@@ -124,7 +130,7 @@ sealed class UiText : IDisposable
     }
 
     /// <summary>Printable ASCII, Latin-1 and the punctuation game texts use.</summary>
-    internal static int[] Codepoints()
+    static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
